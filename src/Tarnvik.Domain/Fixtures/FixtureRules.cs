@@ -1,0 +1,27 @@
+namespace Tarnvik.Domain;
+
+public static class FixtureRules
+{
+    public static bool IsFixturePlayable(UserFixtureDB fixture, TournamentDB competition, bool lockCompetitionRounds) =>
+        fixture.unlocked || RoundWindow.Of(competition).IsRoundUnlocked(fixture.round, lockCompetitionRounds);
+
+    /// <summary>Still to be played or confirmed. Half a score is neither.</summary>
+    public static bool IsOpenFixture(UserFixtureDB fixture) =>
+        !fixture.confirmed && (fixture.homescore == "") == (fixture.awayscore == "");
+
+    extension(UserFixtureDB fixture)
+    {
+        /// <summary>The home user or clan, or 0 while the slot is open.</summary>
+        public int HomeId => fixture.useroneid.ToIntOrZero();
+
+        /// <summary>The away user or clan, or 0 while the slot is open.</summary>
+        public int AwayId => fixture.usertwoid.ToIntOrZero();
+
+        public bool IsLeagueFixture => fixture.leagueid.ToIntOrZero() > 0;
+
+        public int CompetitionId => (fixture.IsLeagueFixture ? fixture.leagueid : fixture.cupid).ToIntOrZero();
+
+        /// <summary>The result, confirmed or not. Null unless both scores are numbers.</summary>
+        public Score? Score => Domain.Score.Read(fixture.homescore, fixture.awayscore);
+    }
+}
