@@ -1,0 +1,85 @@
+using Tarnvik.Server.Hosting;
+
+namespace Tarnvik.Server.Core;
+
+internal static class LoginScripts
+{
+    private const int FailuresPerAccount = 10;
+    private const int FailuresPerAddress = 100;
+
+    public static void Map(ScriptGroups scripts)
+    {
+        scripts.Anyone.Read(Constants.LOGIN_ENDPOINT, Login);
+        scripts.Anyone.Write(Constants.REGISTER_ENDPOINT, Register).RateLimited();
+        scripts.Members.Write(Constants.ACCEPT_CONSENT, AcceptConsent);
+        scripts.Members.MapGet(Constants.GET_PROFILE_PERMISSIONS_ENDPOINT, GetProfilePermissions);
+    }
+
+    private static async Task<IResult> Login(Form form, TarnvikDb db, AttemptLimiter limiter, HttpContext context)
+    {
+        var username = form.RequiredLine("username");
+        var password = form.Text("password", Accounts.MaxPasswordLength);
+
+        // Counted before the check and taken back after it, so that guesses sent side by side count too.
+        var address = $"login {context.Connection.RemoteIpAddress}";
+        var account = $"{address} {User.Normalize(username)}";
+        if (!limiter.TryCount(address, FailuresPerAddress) || !limiter.TryCount(account, FailuresPerAccount))
+            return Refusal.TooManyAttempts;
+
+        var user = await db.Users.Named(username).Include(user => user.Profile).FirstOrDefaultAsync();
+        if (!user.HasPassword(password))
+            return Refusal.Forbidden("Pogrešno korisničko ime ili lozinka.");
+
+        limiter.Forgive(address);
+        limiter.Forgive(account);
+        if (!user.Active)
+            return Refusal.Forbidden("Račun nije aktivan. Mora ga aktivirati administrator.");
+
+        await LoginCookies.SignIn(context, user);
+        return Reply.Success(
+            user.Id.ToWire(),
+            user.CompanyId.ToWire(),
+            user.ProfileId.ToWire(),
+            user.Profile.Name,
+            user.ConsentAccepted ? "1" : "0"
+        );
+    }
+
+    private static async Task<IResult> Register(Form form, TarnvikDb db, ServerSettings settings)
+    {
+        var username = form.Line("username");
+        var password = form.Text("password", Accounts.MaxPasswordLength);
+        if ((await Accounts.CheckUsername(db, username) ?? Accounts.CheckPassword(password)) is { } refusal)
+            return refusal;
+        if (await db.Companies.Named(settings.Company).FirstOrDefaultAsync() is not { } company)
+            return Refusal.Conflict("Udruga još nije postavljena.");
+
+        var user = Accounts.New(username, password);
+        user.Company = company;
+        db.Users.Add(user);
+        return Reply.Success();
+    }
+
+    private static async Task<IResult> AcceptConsent(Form form, Caller caller, TarnvikDb db)
+    {
+        if (form.Id("id") != caller.UserId)
+            return Refusal.NotAllowed;
+
+        var user = await db.Users.SingleAsync(user => user.Id == caller.UserId);
+        user.ConsentAccepted = true;
+        return Reply.Success();
+    }
+
+    private static Task<IResult> GetProfilePermissions(TarnvikDb db) =>
+        Reply.Records(
+            db.ProfilePermissions.OrderBy(permission => permission.Id)
+                .Select(permission => new ProfilePermissionDB
+                {
+                    id = permission.Id,
+                    profileid = permission.ProfileId,
+                    elementname = permission.ElementName,
+                    isvisible = permission.IsVisible,
+                    isreadonly = permission.IsReadOnly,
+                })
+        );
+}

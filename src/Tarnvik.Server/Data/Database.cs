@@ -1,0 +1,68 @@
+using Microsoft.Data.Sqlite;
+using Microsoft.EntityFrameworkCore.Design;
+using Npgsql;
+using Tarnvik.Server.Hosting;
+
+namespace Tarnvik.Server.Data;
+
+public static class Database
+{
+    public const string SqliteFile = "tarnvik.db";
+
+    private const int SqliteConstraint = 19;
+    private const string PostgresIntegrityClass = "23";
+
+    public static string SqliteConnectionString(string dataFolder) =>
+        new SqliteConnectionStringBuilder
+        {
+            DataSource = Path.Combine(dataFolder, SqliteFile),
+            ForeignKeys = true,
+        }.ConnectionString;
+
+    internal static IServiceCollection AddDatabase(this IServiceCollection services, ServerSettings settings)
+    {
+        services.AddSingleton<Transactions>();
+        return settings.Database is { } postgres
+            ? services.AddDbContext<TarnvikDb, PostgresDb>(options => options.UseNpgsql(postgres))
+            : services.AddDbContext<TarnvikDb, SqliteDb>(options =>
+                options.UseSqlite(SqliteConnectionString(settings.DataFolder))
+            );
+    }
+
+    /// <summary>Creates or upgrades the schema.</summary>
+    internal static async Task Prepare(IServiceProvider services)
+    {
+        await using var scope = services.CreateAsyncScope();
+        var db = scope.ServiceProvider.GetRequiredService<TarnvikDb>();
+        try
+        {
+            if ((await db.Database.GetPendingMigrationsAsync()).Any())
+                await db.Database.MigrateAsync();
+        }
+        catch (NpgsqlException problem)
+        {
+            throw new SettingException("TARNVIK_DATABASE", problem.Message);
+        }
+    }
+
+    internal static bool IsConstraintViolation(Exception problem) =>
+        problem.GetBaseException() switch
+        {
+            SqliteException sqlite => sqlite.SqliteErrorCode == SqliteConstraint,
+            PostgresException postgres => postgres.SqlState.StartsWith(
+                PostgresIntegrityClass,
+                StringComparison.Ordinal
+            ),
+            _ => false,
+        };
+
+    /// <summary>Lets <c>dotnet ef</c> write migrations without a running server.</summary>
+    internal sealed class DesignTime : IDesignTimeDbContextFactory<SqliteDb>, IDesignTimeDbContextFactory<PostgresDb>
+    {
+        SqliteDb IDesignTimeDbContextFactory<SqliteDb>.CreateDbContext(string[] args) =>
+            new(new DbContextOptionsBuilder<SqliteDb>().UseSqlite().Options);
+
+        PostgresDb IDesignTimeDbContextFactory<PostgresDb>.CreateDbContext(string[] args) =>
+            new(new DbContextOptionsBuilder<PostgresDb>().UseNpgsql().Options);
+    }
+}

@@ -1,0 +1,81 @@
+namespace Tarnvik.Server.Hosting;
+
+/// <summary>A setting that stops the start. The message is one line that names it.</summary>
+public sealed class SettingException(string name, string problem) : Exception($"{name}: {problem}");
+
+/// <summary>The settings of the server and of the desktop app. A setting has the same name in every source.</summary>
+public static class Configuration
+{
+    /// <summary><c>appsettings.json</c> beside the program, then the environment, then the command line.</summary>
+    public static IConfiguration Load(string[] args)
+    {
+        try
+        {
+            return new ConfigurationBuilder()
+                .SetBasePath(AppContext.BaseDirectory)
+                .AddJsonFile("appsettings.json", optional: true)
+                .AddEnvironmentVariables("ASPNETCORE_")
+                .AddEnvironmentVariables()
+                .AddCommandLine(args)
+                .Build();
+        }
+        catch (InvalidDataException)
+        {
+            throw new SettingException("appsettings.json", "is not valid JSON");
+        }
+        catch (FormatException problem)
+        {
+            throw new SettingException("command line", problem.Message);
+        }
+    }
+
+    extension(IConfiguration configuration)
+    {
+        /// <summary>Null when the setting is missing or blank.</summary>
+        public string? Text(string name) =>
+            string.IsNullOrWhiteSpace(configuration[name]) ? null : configuration[name]!.Trim();
+
+        /// <summary>A setting of several values, separated by semicolons.</summary>
+        public string[]? List(string name) =>
+            configuration
+                .Text(name)
+                ?.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+        public bool? Flag(string name) =>
+            configuration.Text(name) is not { } text ? null
+            : bool.TryParse(text, out var flag) ? flag
+            : throw new SettingException(name, "must be true or false");
+
+        public T? Choice<T>(string name)
+            where T : struct, Enum =>
+            configuration.Text(name) is not { } text ? null
+            : Enum.GetNames<T>().Contains(text, StringComparer.OrdinalIgnoreCase)
+                ? Enum.Parse<T>(text, ignoreCase: true)
+            : throw new SettingException(name, $"must be one of {string.Join(", ", Enum.GetNames<T>())}");
+
+        public string? Link(string name) =>
+            configuration.Text(name) is not { } text ? null
+            : WebLink.Parse(text) is not null ? text
+            : throw new SettingException(name, "must be an http or https address");
+
+        /// <summary>The folder of the database, keys, log and device storage. It is made when missing.</summary>
+        public string DataFolder()
+        {
+            const string name = "TARNVIK_DATA";
+            var applicationData = Environment.GetFolderPath(
+                Environment.SpecialFolder.ApplicationData,
+                Environment.SpecialFolderOption.DoNotVerify
+            );
+            try
+            {
+                return PrivateFolder
+                    .Create(configuration.Text(name) ?? Path.Combine(applicationData, "Tarnvik"))
+                    .FullName;
+            }
+            catch (Exception problem) when (problem is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                throw new SettingException(name, problem.Message);
+            }
+        }
+    }
+}

@@ -1,0 +1,88 @@
+using System.Text.Encodings.Web;
+using System.Text.Unicode;
+using Microsoft.AspNetCore.DataProtection;
+using Microsoft.AspNetCore.HttpOverrides;
+using Tarnvik.Server.Core;
+
+namespace Tarnvik.Server.Hosting;
+
+/// <summary>Puts the server together, for its own program, for the desktop app and for the tests.</summary>
+public static class TarnvikServer
+{
+    private const int MaxRequestBytes = 1024 * 1024;
+
+    /// <summary>Brings the database up to date and starts listening.</summary>
+    /// <param name="customize">Replaces services, such as the clock or the log.</param>
+    public static async Task<WebApplication> Start(
+        ServerSettings settings,
+        Action<IServiceCollection>? customize = null
+    )
+    {
+        settings.EnsureDemoStaysLocal();
+        var app = Build(settings, customize);
+        try
+        {
+            await Database.Prepare(app.Services);
+            await app.StartAsync();
+            return app;
+        }
+        catch
+        {
+            await app.DisposeAsync();
+            throw;
+        }
+    }
+
+    internal static WebApplication Build(ServerSettings settings, Action<IServiceCollection>? customize = null)
+    {
+        var builder = WebApplication.CreateEmptyBuilder(new() { ContentRootPath = AppContext.BaseDirectory });
+        if (settings.Framework is { } framework)
+            builder.Configuration.AddConfiguration(framework);
+
+        builder
+            .WebHost.UseKestrel(
+                (context, kestrel) =>
+                {
+                    kestrel.Configure(context.Configuration.GetSection("Kestrel"));
+                    kestrel.Limits.MaxRequestBodySize = MaxRequestBytes;
+                }
+            )
+            .UseUrls([.. settings.Urls]);
+        builder
+            .Logging.AddSimpleConsole()
+            .AddFilter("Microsoft", LogLevel.Warning)
+            .AddFilter("Microsoft.Hosting", LogLevel.Information)
+            // The keys are protected by the rights on their folder, which is what this category warns of.
+            .AddFilter("Microsoft.AspNetCore.DataProtection", LogLevel.Error)
+            .AddConfiguration(builder.Configuration.GetSection("Logging"));
+
+        var services = builder.Services;
+        services.AddSingleton(settings).AddSingleton(TimeProvider.System).AddSingleton<AttemptLimiter>();
+        services.AddRouting().AddDatabase(settings).AddLoginCookies().AddAccessRules();
+        services
+            .AddDataProtection()
+            .SetApplicationName("Tarnvik")
+            .PersistKeysToFileSystem(PrivateFolder.Create(Path.Combine(settings.DataFolder, "keys")));
+        services.AddResponseCompression(compression => compression.EnableForHttps = true);
+        services.ConfigureHttpJsonOptions(json =>
+        {
+            json.SerializerOptions.PropertyNamingPolicy = null;
+            json.SerializerOptions.Encoder = JavaScriptEncoder.Create(UnicodeRanges.All);
+        });
+        customize?.Invoke(services);
+
+        var app = builder.Build();
+
+        // Trusts a proxy on this machine only, so that the rate limits see the caller's address and not the proxy's.
+        app.UseForwardedHeaders(
+            new() { ForwardedHeaders = ForwardedHeaders.XForwardedFor | ForwardedHeaders.XForwardedProto }
+        );
+        app.UseResponseCompression();
+        app.UseRefusals();
+        app.UseRouting();
+        app.UseAuthentication();
+        app.UseAuthorization();
+        app.MapFeatures();
+        return app;
+    }
+}

@@ -1,0 +1,95 @@
+using System.Globalization;
+
+namespace Tarnvik.Server.Scripts;
+
+/// <summary>A field that is missing or unusable. The script ends there and the caller gets a refusal.</summary>
+public sealed class InvalidFieldException(string reason) : Exception(reason);
+
+/// <summary>The posted fields of a request. Every reader checks its field, so that no script sees a bad value.</summary>
+public sealed class Form(IFormCollection fields)
+{
+    public const int ShortText = 100;
+    public const int MediumText = 500;
+    public const int LongText = 20_000;
+    private const int LinkLength = 2_000;
+
+    public static async ValueTask<Form?> BindAsync(HttpContext context)
+    {
+        try
+        {
+            return new(
+                context.Request.HasFormContentType ? await context.Request.ReadFormAsync() : FormCollection.Empty
+            );
+        }
+        catch (Exception problem) when (problem is InvalidDataException or IOException or NotSupportedException)
+        {
+            throw new InvalidFieldException("Zahtjev je neispravan ili prevelik.");
+        }
+    }
+
+    public bool Has(string name) => fields.ContainsKey(name);
+
+    /// <summary>The text as it was sent. It may be empty.</summary>
+    public string Text(string name, int maxLength = ShortText)
+    {
+        if (fields[name] is not [{ } text])
+            throw new InvalidFieldException($"Nedostaje polje {name}.");
+        if (text.Length > maxLength)
+            throw new InvalidFieldException($"Polje {name} smije imati najviše {maxLength} znakova.");
+
+        return text.Any(letter => char.IsControl(letter) && letter is not ('\n' or '\r' or '\t'))
+            ? throw Invalid(name)
+            : text;
+    }
+
+    /// <summary>One trimmed line, which may be empty.</summary>
+    public string Line(string name, int maxLength = ShortText) =>
+        Text(name, maxLength).Trim() is var line && !line.Any(char.IsControl) ? line : throw Invalid(name);
+
+    /// <summary>One trimmed line that is not empty.</summary>
+    public string RequiredLine(string name, int maxLength = ShortText) =>
+        Line(name, maxLength) is { Length: > 0 } line
+            ? line
+            : throw new InvalidFieldException($"Polje {name} ne smije biti prazno.");
+
+    /// <summary>Empty, an http or https address, or one of the server's own pictures.</summary>
+    public string Link(string name) =>
+        Line(name, LinkLength) is var link
+        && (link == "" || WebLink.Parse(link) is not null || WebLink.IsServerPicture(link))
+            ? link
+            : throw new InvalidFieldException($"Polje {name} mora biti http ili https adresa.");
+
+    public int Number(string name, int min = 0, int max = int.MaxValue) =>
+        Text(name).ToIntOrNull() is { } number && number >= min && number <= max ? number : throw Invalid(name);
+
+    public int Id(string name) => Number(name, min: 1);
+
+    /// <summary>An id for which "" and 0 mean none.</summary>
+    public int? OptionalId(string name) => Text(name) != "" && Number(name) is > 0 and var id ? id : null;
+
+    public decimal Amount(string name, decimal min, decimal max) =>
+        decimal.TryParse(Text(name), NumberStyles.Float, CultureInfo.InvariantCulture, out var amount)
+        && amount >= min
+        && amount <= max
+            ? amount
+            : throw Invalid(name);
+
+    /// <summary>A moment that was sent as UTC ticks.</summary>
+    public DateTime Ticks(string name) =>
+        long.TryParse(Text(name), NumberStyles.None, CultureInfo.InvariantCulture, out var ticks)
+        && ticks <= DateTime.MaxValue.Ticks
+            ? new DateTime(ticks, DateTimeKind.Utc)
+            : throw Invalid(name);
+
+    public bool Flag(string name) => Number(name, max: 1) == 1;
+
+    public T Choice<T>(string name)
+        where T : struct, Enum =>
+        (T)Enum.ToObject(typeof(T), Number(name)) is var choice && Enum.IsDefined(choice)
+            ? choice
+            : throw Invalid(name);
+
+    public TournamentTypeEnum TournamentType(string name = "tournamentType") => Choice<TournamentTypeEnum>(name);
+
+    private static InvalidFieldException Invalid(string name) => new($"Polje {name} nije ispravno.");
+}

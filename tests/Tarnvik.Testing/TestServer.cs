@@ -1,0 +1,112 @@
+using Microsoft.AspNetCore.Builder;
+using Microsoft.EntityFrameworkCore;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Time.Testing;
+using Tarnvik.Server.Data;
+using Tarnvik.Server.Hosting;
+
+namespace Tarnvik.Testing;
+
+/// <summary>The real server on a free port, with a database of its own.</summary>
+public sealed class TestServer : IAsyncDisposable
+{
+    private readonly TestDatabase _database;
+    private readonly List<ScriptClient> _clients = [];
+    private WebApplication? _app;
+
+    private TestServer(TestDatabase database) => (_database, Settings) = (database, database.Settings);
+
+    public ServerSettings Settings { get; private set; }
+
+    public Uri Address => new(Settings.Urls[0]);
+
+    /// <summary>Moves on a little with every reading, so that what happens later is also stamped later.</summary>
+    public FakeTimeProvider Clock { get; } =
+        new(DateTimeOffset.UtcNow) { AutoAdvanceAmount = TimeSpan.FromMilliseconds(1) };
+
+    public IServiceProvider Services => _app?.Services ?? throw new InvalidOperationException("The server is stopped.");
+
+    public static async Task<TestServer> WithDemo() => await Start(await TestDatabase.WithDemo());
+
+    public static async Task<TestServer> Empty() => await Start(await TestDatabase.Empty());
+
+    /// <summary>Starts again after <see cref="Stop"/>, at the same address and with the same data.</summary>
+    public async Task Start()
+    {
+        _app = await TarnvikServer.Start(Settings, services =>
+            services
+                .AddSingleton<TimeProvider>(Clock)
+                .AddLogging(log => log.AddFilter("Microsoft.Hosting", LogLevel.Warning))
+        );
+        Settings = Settings with { Urls = [.. _app.Urls] };
+    }
+
+    public async Task Stop()
+    {
+        if (Interlocked.Exchange(ref _app, null) is not { } app)
+            return;
+
+        await app.StopAsync(new CancellationToken(canceled: true));
+        await app.DisposeAsync();
+    }
+
+    public ScriptClient Visitor()
+    {
+        var client = new ScriptClient(Address);
+        lock (_clients)
+            _clients.Add(client);
+        return client;
+    }
+
+    public async Task<ScriptClient> LogIn(string username, string? password = null)
+    {
+        var client = Visitor();
+        await client.LogIn(username, password ?? Settings.DemoPassword);
+        return client;
+    }
+
+    /// <summary>Looks into the database behind the scripts' back.</summary>
+    public async Task<T> Query<T>(Func<TarnvikDb, Task<T>> query)
+    {
+        await using var scope = Services.CreateAsyncScope();
+        return await query(scope.ServiceProvider.GetRequiredService<TarnvikDb>());
+    }
+
+    /// <summary>Sets the stage for a test by changing the database directly.</summary>
+    public Task Arrange(Func<TarnvikDb, Task> change) =>
+        Query(async db =>
+        {
+            await change(db);
+            return await db.SaveChangesAsync();
+        });
+
+    public Task<User> User(string username) => Query(db => db.Users.Named(username).SingleAsync());
+
+    /// <summary>The latest competition of that name, with its participations and fixtures.</summary>
+    public Task<Competition> Competition(string name) =>
+        Query(db =>
+            db.Competitions.Where(competition => competition.Name == name)
+                .Include(competition => competition.Participations.OrderBy(entry => entry.Id))
+                .Include(competition =>
+                    competition.Fixtures.OrderBy(fixture => fixture.Round).ThenBy(fixture => fixture.Id)
+                )
+                .AsSplitQuery()
+                .OrderByDescending(competition => competition.Id)
+                .FirstAsync()
+        );
+
+    public async ValueTask DisposeAsync()
+    {
+        _clients.ForEach(client => client.Dispose());
+        await Stop();
+        await _database.DisposeAsync();
+    }
+
+    private static async Task<TestServer> Start(TestDatabase database)
+    {
+        var server = new TestServer(database);
+        await server.Start();
+        return server;
+    }
+}
