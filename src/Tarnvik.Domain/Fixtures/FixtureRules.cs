@@ -17,6 +17,8 @@ public static class FixtureRules
         /// <summary>The away user or clan, or 0 while the slot is open.</summary>
         public int AwayId => fixture.usertwoid.ToIntOrZero();
 
+        public bool HasBothSides => fixture.HomeId > 0 && fixture.AwayId > 0;
+
         public bool IsLeagueFixture => fixture.leagueid.ToIntOrZero() > 0;
 
         public int CompetitionId => (fixture.IsLeagueFixture ? fixture.leagueid : fixture.cupid).ToIntOrZero();

@@ -1,4 +1,5 @@
 using Tarnvik.Server.Core;
+using Tarnvik.Server.Fixtures;
 
 namespace Tarnvik.Server.Hosting;
 
@@ -15,6 +16,10 @@ internal static class Routes
         CompetitionScripts.Map(scripts);
 
         // Fixtures
+        FixtureListScripts.Map(scripts);
+        ResultScripts.Map(scripts);
+        RoundScripts.Map(scripts);
+        TopScorerScripts.Map(scripts);
 
         // Standings
 

@@ -1,0 +1,63 @@
+namespace Tarnvik.Domain;
+
+/// <summary>Who is looking at a fixture.</summary>
+/// <param name="IsAdministrator">Administers the fixture's competition.</param>
+/// <param name="CaptainOf">The clans that the viewer acts for.</param>
+public sealed record FixtureViewer(int UserId, bool IsAdministrator, IReadOnlyCollection<int> CaptainOf)
+{
+    /// <summary>A clan's id says nothing about the user who happens to have the same one.</summary>
+    public bool ActsFor(int sideId, TournamentDB competition) =>
+        sideId > 0 && (competition.IsClanCompetition ? CaptainOf.Contains(sideId) : sideId == UserId);
+}
+
+/// <summary>A fixture's status as one viewer sees it, and what that viewer may do with it.</summary>
+public sealed record FixtureAccess
+{
+    private bool _isAdministrator;
+    private bool _isAwaySide;
+    private bool _hasBothSides;
+
+    public FixtureStatus Status { get; init; }
+
+    public bool ResultCanBeModified { get; private init; }
+
+    /// <summary>The confirm button shows. <see cref="CanConfirm"/> says whether this viewer may press it.</summary>
+    public bool IsPending => Status == FixtureStatus.PENDING_CONFIRMATION;
+
+    public bool CanConfirm => IsPending && (_isAdministrator || _isAwaySide);
+
+    public bool CanClear => _isAdministrator && _hasBothSides;
+
+    public bool CanLock => _isAdministrator && Status == FixtureStatus.RESULT_DRAFT;
+
+    public bool CanUnlock => _isAdministrator && Status == FixtureStatus.MATCH_LOCKED;
+
+    /// <param name="archived">The list shows a finished season, where every result counts as confirmed.</param>
+    /// <param name="lockCompetitionRounds">The company's <see cref="GlobalSettings.LockCompetitionRounds"/> setting.</param>
+    public static FixtureAccess Of(
+        UserFixtureDB fixture,
+        TournamentDB competition,
+        FixtureViewer viewer,
+        bool archived,
+        bool lockCompetitionRounds
+    )
+    {
+        var done = fixture.confirmed || archived;
+        var locked = !FixtureRules.IsFixturePlayable(fixture, competition, lockCompetitionRounds);
+        var noScore = fixture is { homescore: "", awayscore: "" };
+        var isHomeSide = !viewer.IsAdministrator && viewer.ActsFor(fixture.HomeId, competition);
+
+        return new()
+        {
+            Status =
+                done ? FixtureStatus.RESULT_CONFIRMED
+                : viewer.IsAdministrator && locked ? FixtureStatus.MATCH_LOCKED
+                : isHomeSide || noScore ? FixtureStatus.RESULT_DRAFT
+                : FixtureStatus.PENDING_CONFIRMATION,
+            ResultCanBeModified = fixture.HasBothSides && (viewer.IsAdministrator || (isHomeSide && !done)),
+            _isAdministrator = viewer.IsAdministrator,
+            _isAwaySide = viewer.ActsFor(fixture.AwayId, competition),
+            _hasBothSides = fixture.HasBothSides,
+        };
+    }
+}

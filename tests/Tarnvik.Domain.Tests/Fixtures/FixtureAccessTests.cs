@@ -1,0 +1,144 @@
+using static Tarnvik.Domain.Constants.FixtureStatus;
+
+namespace Tarnvik.Domain.Tests.Fixtures;
+
+public sealed class FixtureAccessTests
+{
+    private const int Home = 1;
+    private const int Away = 2;
+    private const int Other = 3;
+    private const int Administrator = 4;
+
+    private static readonly TournamentDB League = new()
+    {
+        tournamentType = 1,
+        unlockedroundfrom = "3",
+        unlockedroundto = "5",
+        unlockedspecificrounds = "7,x",
+    };
+
+    private static readonly UserFixtureDB Unplayed = new()
+    {
+        useroneid = "1",
+        usertwoid = "2",
+        round = 3,
+    };
+    private static readonly UserFixtureDB Entered = Unplayed with { homescore = "3", awayscore = "1" };
+
+    private static readonly Dictionary<string, UserFixtureDB> Fixtures = new()
+    {
+        ["unplayed"] = Unplayed,
+        ["entered"] = Entered,
+        ["confirmed"] = Entered with { confirmed = true },
+        ["locked"] = Unplayed with { round = 6 },
+        ["unlocked"] = Unplayed with { round = 6, unlocked = true },
+        ["open slot"] = Unplayed with { usertwoid = "" },
+    };
+
+    [Theory]
+    [InlineData(Administrator, "confirmed", RESULT_CONFIRMED, "edit clear")]
+    [InlineData(Administrator, "locked", MATCH_LOCKED, "edit clear unlock")]
+    [InlineData(Administrator, "unlocked", RESULT_DRAFT, "edit clear lock")]
+    [InlineData(Administrator, "entered", PENDING_CONFIRMATION, "edit confirm clear")]
+    [InlineData(Administrator, "open slot", RESULT_DRAFT, "lock")]
+    [InlineData(Home, "locked", RESULT_DRAFT, "edit")]
+    [InlineData(Home, "entered", RESULT_DRAFT, "edit")]
+    [InlineData(Home, "confirmed", RESULT_CONFIRMED, "")]
+    [InlineData(Home, "open slot", RESULT_DRAFT, "")]
+    [InlineData(Away, "unplayed", RESULT_DRAFT, "")]
+    [InlineData(Away, "entered", PENDING_CONFIRMATION, "confirm")]
+    [InlineData(Away, "confirmed", RESULT_CONFIRMED, "")]
+    [InlineData(Other, "entered", PENDING_CONFIRMATION, "")]
+    public void Status_and_rights_depend_on_who_is_looking(
+        int user,
+        string fixture,
+        FixtureStatus status,
+        string rights
+    )
+    {
+        var access = Access(Fixtures[fixture], League, new(user, user == Administrator, []));
+
+        Assert.Equal((status, rights), (access.Status, RightsOf(access)));
+    }
+
+    [Theory]
+    [InlineData(Other, Home, "edit")]
+    [InlineData(Other, Away, "confirm")]
+    [InlineData(Home, 9, "")]
+    [InlineData(Away, 9, "")]
+    public void In_a_clan_competition_only_captains_act(int user, int captainOf, string rights) =>
+        Assert.Equal(rights, RightsOf(Access(Entered, League with { type = 2 }, new(user, false, [captainOf]))));
+
+    [Fact]
+    public void An_archived_result_counts_as_confirmed()
+    {
+        var access = Access(Entered, League, new(Home, false, []), archived: true);
+
+        Assert.Equal((RESULT_CONFIRMED, ""), (access.Status, RightsOf(access)));
+    }
+
+    [Fact]
+    public void Only_members_of_a_running_league_are_kept_to_its_window()
+    {
+        var fixtures = Enumerable.Range(1, 8).Select(round => Unplayed with { round = round, unlocked = round == 1 });
+        int[] Rounds(TournamentDB competition, bool administrator = false, bool lockRounds = true) =>
+            [.. fixtures.VisibleIn(competition, administrator, lockRounds).Select(fixture => fixture.round)];
+
+        Assert.Equal([1, 3, 4, 5, 7], Rounds(League));
+        Assert.All(
+            [
+                Rounds(League, administrator: true),
+                Rounds(League, lockRounds: false),
+                Rounds(League with { archived = true }),
+                Rounds(League with { tournamentType = 2 }),
+            ],
+            rounds => Assert.Equal(8, rounds.Length)
+        );
+    }
+
+    [Fact]
+    public void A_competitor_lists_playable_fixtures_of_this_season_with_the_open_ones_first()
+    {
+        UserFixtureDB[] fixtures =
+        [
+            Fixtures["confirmed"],
+            Fixtures["locked"],
+            Fixtures["open slot"],
+            Entered with
+            {
+                archiveid = "8",
+            },
+            Unplayed with
+            {
+                cupid = "9",
+            },
+            Fixtures["unlocked"],
+            Entered,
+        ];
+
+        Assert.Equal(
+            [Fixtures["unlocked"], Entered, Fixtures["confirmed"]],
+            fixtures.OpenFirst().CurrentlyPlayable(fixture => fixture.cupid == "" ? League : null, true)
+        );
+    }
+
+    private static FixtureAccess Access(
+        UserFixtureDB fixture,
+        TournamentDB competition,
+        FixtureViewer viewer,
+        bool archived = false
+    ) => FixtureAccess.Of(fixture, competition, viewer, archived, lockCompetitionRounds: true);
+
+    private static string RightsOf(FixtureAccess access)
+    {
+        (string Name, bool Granted)[] rights =
+        [
+            ("edit", access.ResultCanBeModified),
+            ("confirm", access.CanConfirm),
+            ("clear", access.CanClear),
+            ("lock", access.CanLock),
+            ("unlock", access.CanUnlock),
+        ];
+        return string.Join(' ', rights.Where(right => right.Granted).Select(right => right.Name));
+    }
+}
