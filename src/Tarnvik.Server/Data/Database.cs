@@ -1,6 +1,7 @@
 using Microsoft.Data.Sqlite;
 using Microsoft.EntityFrameworkCore.Design;
 using Npgsql;
+using Tarnvik.Server.Demo;
 using Tarnvik.Server.Hosting;
 
 namespace Tarnvik.Server.Data;
@@ -29,7 +30,7 @@ public static class Database
             );
     }
 
-    /// <summary>Creates or upgrades the schema.</summary>
+    /// <summary>Creates or upgrades the schema, and seeds the demo when that is asked for.</summary>
     internal static async Task Prepare(IServiceProvider services)
     {
         await using var scope = services.CreateAsyncScope();
@@ -43,6 +44,13 @@ public static class Database
         {
             throw new SettingException("TARNVIK_DATABASE", problem.Message);
         }
+
+        if (services.GetRequiredService<ServerSettings>() is { Demo: true } settings)
+            await DemoSeeder.Seed(
+                db,
+                settings.DemoPassword,
+                services.GetRequiredService<TimeProvider>().GetUtcNow().UtcDateTime
+            );
     }
 
     internal static bool IsConstraintViolation(Exception problem) =>

@@ -28,6 +28,7 @@ internal static class Routes
         // Community
 
         // Administration
+        Demo.DemoPictures.Map(scripts);
 
         app.MapFallback("{*path}", () => Refusal.NotFound("Nepoznata adresa.")).AllowAnonymous();
     }
