@@ -13,9 +13,10 @@ public static class Scheduling
 {
     public const int MinField = 2;
     public const int MaxField = 64;
+    public const int MaxGroups = 26;
 
     /// <summary>A group needs two competitors and a letter.</summary>
-    public static int MaxGroupCount(int field) => Math.Min(field / 2, Constants.NumberToAlphabetLetter.Count);
+    public static int MaxGroupCount(int field) => Math.Min(field / 2, MaxGroups);
 
     /// <summary>The group, from 0, of a position in the draw. Dealing them out keeps the groups within one of each other.</summary>
     public static int GroupOf(int position, int groupCount) => position % groupCount;

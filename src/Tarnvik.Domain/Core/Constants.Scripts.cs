@@ -12,6 +12,8 @@ public static partial class Constants
     public const string DELETE_CLAN_RECORD = "sqlconnect/deleteClan.php";
     public const string DELETE_CLAN_TEAM = "sqlconnect/deleteClan.php";
     public const string DELETE_CLUBS_ENDPOINT = "sqlconnect/deleteClub.php";
+    public const string DELETE_CUSTOM_AD = "sqlconnect/deleteCustomAd.php";
+    public const string DELETE_CUSTOM_MESSAGE = "sqlconnect/deleteCustomMessage.php";
     public const string DELETE_NEWS_ENDPOINT = "sqlconnect/deleteNews.php";
     public const string DELETE_PLAYER_TOURNAMENT_ENDPOINT = "sqlconnect/deletePlayerTournament.php";
     public const string DELETE_STATISTICS_BY_FIXTURE = "sqlconnect/deleteStatisticsByFixture.php";
@@ -19,6 +21,7 @@ public static partial class Constants
     public const string DELETE_TOURNAMENTS_ENDPOINT = "sqlconnect/deleteTournament.php";
     public const string DELETE_USERS_ENDPOINT = "sqlconnect/deleteUser.php";
     public const string DELETE_USER_CLAN_RECORD = "sqlconnect/deleteUserClanRecord.php";
+    public const string DELETE_USER_FIXTURES = "sqlconnect/deleteUserFixtures.php";
     public const string DNF_CLAN = "sqlconnect/dnfClan.php";
     public const string DNF_PLAYER = "sqlconnect/dnfPlayer.php";
     public const string FETCH_ALL_NEWS = "sqlconnect/getAllNews.php";
@@ -102,6 +105,8 @@ public static partial class Constants
     public const string UPDATE_USER_FIXTURE_SCORE = "sqlconnect/updateUserFixtureScore.php";
     public const string UPDATE_USER_FIXTURE_SCORE_CLAN = "sqlconnect/updateUserFixtureClanScore.php";
     public const string UPSERT_CLUB = "sqlconnect/upsertClub.php";
+    public const string UPSERT_CUSTOM_AD = "sqlconnect/upsertCustomAd.php";
+    public const string UPSERT_CUSTOM_MESSAGE = "sqlconnect/upsertCustomMessage.php";
     public const string UPSERT_TOURNAMENT_ENDPOINT = "sqlconnect/upsertTournament.php";
     public const string UPSERT_USER_ENDPOINT = "sqlconnect/upsertUserAccount.php";
     public const string UPSERT_USER_PROFILE_INFORMATION = "sqlconnect/upsertUserProfileInformation.php";

@@ -65,6 +65,22 @@ internal static class CompanyScripts
         settings.ShowCompetitionLegend = form.Flag("showcompetitionlegend");
         settings.CompetitionAdmin = form.Flag("competitionadmins");
         settings.ApplicationFormLink = form.Link("applicationformlink");
+        return form.Has("enableversioncheck") ? SetVersions(form, caller, settings) : Reply.Success();
+    }
+
+    /// <summary>Only the settings screen sends these. They can keep every member out, so they are for administrators.</summary>
+    private static IResult SetVersions(Form form, Caller caller, CompanySettings settings)
+    {
+        if (!caller.IsAdministrator)
+            return Refusal.NotAllowed;
+
+        settings.EnableVersionCheck = form.Flag("enableversioncheck");
+        settings.AndroidVersion = settings.EnableVersionCheck
+            ? form.RequiredLine("androidversion")
+            : form.Line("androidversion");
+        settings.IosVersion = form.Line("iosversion");
+        settings.AndroidBuildNumber = form.Number("androidbuildnumber");
+        settings.IosBuildNumber = form.Number("iosbuildnumber");
         return Reply.Success();
     }
 

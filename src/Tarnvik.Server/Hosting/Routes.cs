@@ -1,4 +1,6 @@
+using Tarnvik.Server.Administration;
 using Tarnvik.Server.Core;
+using Tarnvik.Server.Demo;
 using Tarnvik.Server.Fixtures;
 
 namespace Tarnvik.Server.Hosting;
@@ -28,7 +30,13 @@ internal static class Routes
         // Community
 
         // Administration
-        Demo.DemoPictures.Map(scripts);
+        AccountScripts.Map(scripts);
+        ClanEditorScripts.Map(scripts);
+        CompetitionEditorScripts.Map(scripts);
+        EntryScripts.Map(scripts);
+        ScheduleScripts.Map(scripts);
+        NoticeScripts.Map(scripts);
+        DemoPictures.Map(scripts);
 
         app.MapFallback("{*path}", () => Refusal.NotFound("Nepoznata adresa.")).AllowAnonymous();
     }

@@ -29,7 +29,7 @@ internal static class DemoPictures
         (Chevron.At(0, 0.22f) | Chevron.At(0, -0.42f), Tint.Blue),
         (Shape.Star(8, 1.05f, 0.5f) - Shape.Circle(0.24f), Tint.Cyan),
         (Crown, Tint.Gold),
-        (Shape.Polygon(3, 1) - Shape.Polygon(3, 0.5f).Turned(180), Tint.Green),
+        (Shape.Polygon(3, 0.95f).At(-0.2f, 0.1f) | Shape.Polygon(3, 0.65f).At(0.48f, 0.25f), Tint.Green),
         (FivePointStar, Tint.Orange),
         (Shape.Circle(0.9f) - Shape.Circle(0.75f).At(0.38f, -0.2f), Tint.Red),
         (Ball, Tint.Violet),

@@ -6,7 +6,7 @@ namespace Tarnvik.Server.Demo;
 internal static class Figures
 {
     public static Shape Shield { get; } =
-        (Box(0.78f, 0.5f).At(0, -0.4f) | (Circle(1.05f).At(-0.27f, -0.06f) & Box(2, 1).At(0, 0.94f))).Mirrored();
+        (Box(0.78f, 0.44f).At(0, -0.46f) | (Circle(1.05f).At(-0.27f, -0.06f) & Box(2, 1).At(0, 0.94f))).Mirrored();
 
     public static Shape RoundShield { get; } =
         (Box(0.76f, 0.55f).At(0, -0.37f) | Circle(0.76f).At(0, 0.18f)) - Circle(0.6f).At(0.42f, -1.38f).Mirrored();

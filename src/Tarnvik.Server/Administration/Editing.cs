@@ -1,0 +1,38 @@
+namespace Tarnvik.Server.Administration;
+
+/// <summary>What the scripts of the administration screens have in common.</summary>
+internal static class Editing
+{
+    public static Refusal IsArchived { get; } = Refusal.Conflict("Natjecanje je arhivirano.");
+
+    /// <summary>The company's row with the posted id, or a new one for id 0.</summary>
+    public static async Task<T?> FindOrAdd<T>(this DbSet<T> rows, Form form, Caller caller)
+        where T : CompanyOwned, new() =>
+        form.OptionalId("id") is { } id
+            ? await rows.OwnedBy(caller).WithId(id)
+            : rows.Add(new T { CompanyId = caller.CompanyId }).Entity;
+
+    /// <summary>Saves now, so that a new row has its id to answer with.</summary>
+    public static async Task<IResult> Saved(this TarnvikDb db, Entity row)
+    {
+        await db.SaveChangesAsync();
+        return Reply.Inserted(row.Id);
+    }
+
+    /// <summary>The posted competition, with its participations.</summary>
+    public static Task<Competition?> FindCompetition(this TarnvikDb db, Form form, Caller caller, string idField)
+    {
+        var type = form.TournamentType();
+        return db
+            .Competitions.OwnedBy(caller)
+            .Where(competition => competition.Type == type)
+            .Include(competition => competition.Participations)
+            .WithId(form.Id(idField));
+    }
+
+    public static IQueryable<Fixture> FixturesOf(this TarnvikDb db, Competition competition) =>
+        db.Fixtures.Where(fixture => fixture.CompetitionId == competition.Id);
+
+    public static Task<bool> HasResults(this TarnvikDb db, Competition competition) =>
+        db.FixturesOf(competition).AnyAsync(fixture => fixture.HomeScore != null);
+}

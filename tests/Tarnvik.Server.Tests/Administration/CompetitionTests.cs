@@ -1,0 +1,196 @@
+namespace Tarnvik.Server.Tests.Administration;
+
+public sealed class CompetitionTests : DemoServerTest
+{
+    private ScriptClient _admin = null!;
+
+    public override async ValueTask InitializeAsync()
+    {
+        await base.InitializeAsync();
+        _admin = await Server.LogIn(DemoData.Admin);
+    }
+
+    [Theory]
+    [InlineData("name", " ")]
+    [InlineData("promotioncount", "-1")]
+    [InlineData("cupgroupstageincluded", "1")]
+    [InlineData("promotionpositiondependsoncup", "3,x")]
+    [InlineData("relegationqualification", "8")]
+    [InlineData("relegationqualification", "8-7")]
+    [InlineData("competitionlogo", "javascript:alert(1)")]
+    [InlineData("adminid", "9999")]
+    [InlineData("type", "2")]
+    [InlineData("active", "1")]
+    public async Task A_bad_value_is_refused(string key, string value) =>
+        await _admin.Refused(
+            Constants.UPSERT_TOURNAMENT_ENDPOINT,
+            Keys(await Server.Competition(DemoData.SignUpCup), (key, value))
+        );
+
+    [Fact]
+    public async Task A_schedule_fixes_the_field_and_the_format_until_it_is_discarded()
+    {
+        var cup = await Server.Competition(DemoData.SignUpCup);
+        var groups = (int count) => Keys(cup, ("cupgroupstageincluded", true), ("groupcount", count));
+        await _admin.Write(Constants.UPSERT_TOURNAMENT_ENDPOINT, groups(4));
+        await _admin.Refused(Constants.INSERT_USER_FIXTURES, Keys(cup));
+        await _admin.Write(Constants.UPSERT_TOURNAMENT_ENDPOINT, groups(2));
+
+        await _admin.Write(Constants.INSERT_USER_FIXTURES, Keys(cup));
+        await _admin.Write(Constants.INSERT_USER_FIXTURES, Keys(cup));
+
+        var drawn = await Server.Competition(DemoData.SignUpCup);
+        Assert.Equal((cup.Description, 12), (drawn.Description, drawn.Fixtures.Count));
+        Assert.Equal("AAABBB", string.Concat(drawn.Participations.Select(entry => entry.GroupName).Order()));
+        Assert.All(drawn.Fixtures, fixture => Assert.Equal(fixture.Home!.GroupName, fixture.Away!.GroupName));
+        await _admin.Refused(Constants.UPSERT_TOURNAMENT_ENDPOINT, groups(3));
+        await _admin.Refused(Constants.INSERT_PLAYER_TOURNAMENT, Entry(cup, _admin.UserId));
+        await _admin.Refused(Constants.DELETE_PLAYER_TOURNAMENT_ENDPOINT, new { id = cup.Participations[0].Id });
+
+        await _admin.Write(Constants.DELETE_USER_FIXTURES, Keys(cup));
+        await _admin.Write(Constants.INSERT_PLAYER_TOURNAMENT, Entry(cup, _admin.UserId));
+    }
+
+    [Fact]
+    public async Task A_member_signs_up_and_withdraws_only_themselves_and_only_while_that_is_open()
+    {
+        var cup = await Server.Competition(DemoData.SignUpCup);
+        var (ivan, marko) = (await Server.LogIn(DemoData.Ivan), await Server.LogIn(DemoData.Marko));
+
+        var entry = new { id = (await ivan.Write(Constants.INSERT_PLAYER_TOURNAMENT, Entry(cup, ivan.UserId))).NewId };
+
+        await ivan.Refused(Constants.INSERT_PLAYER_TOURNAMENT, Entry(cup, ivan.UserId));
+        await ivan.Refused(Constants.INSERT_PLAYER_TOURNAMENT, Entry(cup, marko.UserId));
+        await marko.Refused(Constants.DELETE_PLAYER_TOURNAMENT_ENDPOINT, entry);
+        await _admin.Refused(
+            Constants.INSERT_PLAYER_TOURNAMENT,
+            Entry(cup, (await Server.User(DemoData.OtherPlayer)).Id)
+        );
+        await ivan.Write(Constants.DELETE_PLAYER_TOURNAMENT_ENDPOINT, entry);
+
+        await _admin.Write(Constants.UPSERT_TOURNAMENT_ENDPOINT, Keys(cup, ("notificationenabled", false)));
+        await ivan.Refused(Constants.INSERT_PLAYER_TOURNAMENT, Entry(cup, ivan.UserId));
+    }
+
+    [Fact]
+    public async Task In_the_draw_the_displaced_competitor_takes_the_newcomers_slot_until_there_is_a_result()
+    {
+        await _admin.Write(Constants.INSERT_USER_FIXTURES, Keys(await Server.Competition(DemoData.SignUpCup)));
+        var ties = (await Server.Competition(DemoData.SignUpCup)).Fixtures;
+        Assert.Equal(["M-1", "M-2", "M-3", "M-4", "M-5"], ties.Select(tie => tie.Label));
+        var (first, afterBye) = (ties[0], ties[3]);
+        var swap = new
+        {
+            id = first.Id,
+            useroneid = afterBye.Home!.UserId,
+            usertwoid = first.Away!.UserId,
+        };
+
+        await _admin.Refused(Constants.UPDATE_CLANS_IN_FIXTURES, swap);
+        await _admin.Refused(Constants.UPDATE_PLAYERS_IN_FIXTURES, swap with { id = afterBye.Id });
+        await _admin.Refused(Constants.UPDATE_PLAYERS_IN_FIXTURES, swap with { usertwoid = (int?)_admin.UserId });
+        await _admin.Write(Constants.UPDATE_PLAYERS_IN_FIXTURES, swap);
+
+        var changed = (await Server.Competition(DemoData.SignUpCup)).Fixtures;
+        Assert.Equal(
+            (afterBye.HomeId, afterBye.HomeClubId, first.AwayId),
+            (changed[0].HomeId, changed[0].HomeClubId, changed[0].AwayId)
+        );
+        Assert.Equal((first.HomeId, first.HomeClubId), (changed[3].HomeId, changed[3].HomeClubId));
+
+        await _admin.Write(
+            Constants.UPDATE_USER_FIXTURE_SCORE,
+            new
+            {
+                id = ties[1].Id,
+                homescore = 1,
+                awayscore = 0,
+                confirmedNmb = false,
+            }
+        );
+        await _admin.Refused(Constants.UPDATE_PLAYERS_IN_FIXTURES, swap with { useroneid = first.Home!.UserId });
+        await _admin.Refused(Constants.INSERT_USER_FIXTURES, Keys(first.Competition));
+        await _admin.Write(Constants.DELETE_TOURNAMENTS_ENDPOINT, Keys(first.Competition));
+    }
+
+    [Fact]
+    public async Task A_new_club_reaches_the_unplayed_fixtures_only()
+    {
+        var leagueAdmin = await Server.LogIn(DemoData.LeagueAdmin);
+        var entry = (await Server.Competition(DemoData.SecondLeague)).Participations[0];
+        var clubId = (await Server.Query(db => db.Clubs.SingleAsync(club => club.Name == DemoData.UnusedClub))).Id;
+
+        await leagueAdmin.Refused(
+            Constants.CHANGE_CLUB,
+            new { id = (await Server.Competition(DemoData.FirstLeague)).Participations[0].Id, clubId }
+        );
+        await leagueAdmin.Write(Constants.CHANGE_CLUB, new { id = entry.Id, clubId });
+
+        Assert.All(
+            (await Server.Competition(DemoData.SecondLeague)).Fixtures.Where(fixture => fixture.AwayId == entry.Id),
+            fixture => Assert.Equal(fixture.Score is null ? clubId : entry.ClubId, fixture.AwayClubId)
+        );
+    }
+
+    [Fact]
+    public async Task Archiving_gives_each_member_of_the_winning_clan_a_trophy_once()
+    {
+        var league = await Server.Competition(DemoData.ClanLeague);
+        var clanId = league.Participations[1].ClanId;
+        await _admin.Refused(Constants.DELETE_TOURNAMENTS_ENDPOINT, Keys(league));
+        await _admin.Refused(Constants.ARCHIVE_TOURNAMENT, Keys(league, ("winnerId", 9999)));
+
+        await _admin.Write(Constants.ARCHIVE_TOURNAMENT, Keys(league, ("winnerId", clanId)));
+
+        await _admin.Refused(Constants.ARCHIVE_TOURNAMENT, Keys(league, ("winnerId", league.Participations[0].ClanId)));
+        Assert.True(await Server.Competition(DemoData.ClanLeague) is { Archived: true, Active: true });
+        Assert.Equal(
+            await Server.Query(db =>
+                db.ClanMembers.Where(member => member.ClanId == clanId)
+                    .Select(member => member.UserId)
+                    .Order()
+                    .ToListAsync()
+            ),
+            await Server.Query(db =>
+                db.Trophies.Where(trophy => trophy.CompetitionId == league.Id)
+                    .Select(trophy => trophy.UserId)
+                    .Order()
+                    .ToListAsync()
+            )
+        );
+    }
+
+    [Theory]
+    [InlineData(DemoData.LeagueAdmin)]
+    [InlineData(DemoData.OtherAdmin)]
+    public async Task Nobody_but_the_companys_administrators_edits_a_competition(string username)
+    {
+        var other = await Server.LogIn(username);
+        var (cup, league) = (
+            await Server.Competition(DemoData.SignUpCup),
+            await Server.Competition(DemoData.SecondLeague)
+        );
+
+        await other.Refused(Constants.UPSERT_TOURNAMENT_ENDPOINT, Keys(league, ("name", "Oteto")));
+        await other.Refused(Constants.ARCHIVE_TOURNAMENT, Keys(league, ("winnerId", 0)));
+        foreach (
+            var script in (string[])
+                [Constants.INSERT_USER_FIXTURES, Constants.DELETE_USER_FIXTURES, Constants.DELETE_TOURNAMENTS_ENDPOINT]
+        )
+            await other.Refused(script, Keys(cup));
+    }
+
+    private static Dictionary<string, object?> Entry(Competition competition, int userId) =>
+        Keys(competition, ("userId", userId), ("clubId", 0));
+
+    private static Dictionary<string, object?> Keys(
+        Competition competition,
+        params (string Key, object? Value)[] more
+    ) =>
+        new(more.ToDictionary())
+        {
+            ["id"] = competition.Id,
+            ["tournamentId"] = competition.Id,
+            ["tournamentType"] = competition.Type,
+        };
+}
