@@ -28,7 +28,7 @@ public sealed partial class UserAccountManager
     public bool IsProfileAdmin => Rights.IsProfileAdmin(ProfileName);
 
     /// <summary>The company to ask for in the reads that serve members and visitors alike.</summary>
-    public int EffectiveCompanyId => CompanyId > 0 ? CompanyId : Cache.CompanyIdOut;
+    public int EffectiveCompanyId => IsLoggedIn && CompanyId > 0 ? CompanyId : Cache.CompanyIdOut;
 
     public bool IsCompetitionAdmin(TournamentDB competition) =>
         Rights.IsCompetitionAdmin(ProfileName, UserId, competition.adminid, GlobalSettings.Instance.CompetitionAdmin);

@@ -1,0 +1,33 @@
+namespace Tarnvik.App.Core;
+
+/// <summary>The back key and the back button.</summary>
+public sealed class BackManager
+{
+    public static BackManager Instance { get; set; } = new();
+
+    /// <summary>The scene that the next back action returns to. Empty means the scene's fixed parent.</summary>
+    public string BackButtonTarget { get; set; } = "";
+
+    /// <summary>Closes the chat, or else goes back. Where there is nothing to go back to, the app quits.</summary>
+    public void PerformBack() => PerformBack(Device.Current.Quit);
+
+    /// <param name="atTheTop">What to do where there is nothing to go back to.</param>
+    public void PerformBack(Action atTheTop)
+    {
+        if (Screen.Current?.Chat is { ChatPanelVisible: true } chat)
+        {
+            chat.HideChatPanel();
+            return;
+        }
+
+        var target =
+            BackButtonTarget != ""
+                ? BackButtonTarget
+                : Constants.BackButtonNavigation.GetValueOrDefault(CustomSceneManager.GetSceneName());
+        BackButtonTarget = "";
+        if (target is null)
+            atTheTop();
+        else
+            CustomSceneManager.LoadScene(target);
+    }
+}

@@ -1,0 +1,67 @@
+namespace Tarnvik.App.Core;
+
+/// <summary>What every screen after the login stands in: the top bar, the bottom navigation, the menu and the chat.</summary>
+public sealed partial class Frame : SceneComponent
+{
+    private readonly Screen _screen;
+
+    public Frame(Screen screen)
+    {
+        InitializeComponent();
+        _screen = screen;
+        ScreenHost.Child = screen;
+        BannerHost.Child = screen.Banner;
+        ScreenTitle[!TextBlock.TextProperty] = screen[!Screen.TitleProperty];
+        UIVisualChangerManager.Instance.SetLoginImage(FirmLogo);
+
+        SearchButton.IsVisible = NavProfile.IsVisible = ChatTab.IsVisible = Session.IsLoggedIn;
+        NavLogin.IsVisible = !Session.IsLoggedIn;
+        MarkChatOpen(false);
+
+        BackButton.Click += (_, _) => BackManager.Instance.PerformBack(atTheTop: LeaveForStart);
+        SearchButton.Click += (_, _) => IFeatures.Current.OpenSearch();
+        HamburgerMenuButton.Click += (_, _) => screen.HamburgerMenuOnClick();
+        NavHome.Click += (_, _) => screen.OnHomeScreenButtonClick();
+        NavLeagues.Click += (_, _) => screen.OnMyLeaguesButtonClick();
+        NavCups.Click += (_, _) => screen.OnMyCupsButtonClick();
+        NavStatistics.Click += (_, _) => screen.OnGlobalStatisticsClick();
+        NavProfile.Click += (_, _) => screen.OnAboutMeButtonClick();
+        NavLogin.Click += (_, _) => UIVisualChangerManager.Instance.ShowLoginScreen();
+        ChatNavigation.Click += (_, _) => Chat?.OpenChatBottomNavigation();
+
+        SettingsPanel.OnSettingsFetched.AddListener(screen.OnSettingsFetched);
+        Chat = Session.IsLoggedIn ? IFeatures.Current.AttachChat(this) : null;
+    }
+
+    public IChatPanel? Chat { get; }
+
+    public GlobalSettingsController SettingsPanel { get; } = new();
+
+    /// <summary>An open chat takes the screen's place and its mark in the navigation, and can be left by going back.</summary>
+    public void MarkChatOpen(bool open)
+    {
+        var section = open ? Section.None : _screen.Section;
+        NavHome.Classes.Set("selected", section == Section.Home);
+        NavLeagues.Classes.Set("selected", section == Section.Leagues);
+        NavCups.Classes.Set("selected", section == Section.Cups);
+        NavStatistics.Classes.Set("selected", section == Section.Statistics);
+        NavProfile.Classes.Set("selected", section == Section.Profile);
+        ChatNavigation.Classes.Set("selected", open);
+
+        ScreenArea.IsVisible = !open;
+        BackButton.IsVisible = open || Lifetime.Name != Constants.MAIN_SCREEN;
+        FirmLogo.IsVisible =
+            section == Section.Home && Lifetime.Name is Constants.MAIN_SCREEN or Constants.MAIN_SCREEN_NOT_REGISTERED;
+    }
+
+    protected override void Start() => SettingsPanel.GetGlobalSettings(Session.EffectiveCompanyId);
+
+    /// <summary>Unlike the back key, the back button never quits the app.</summary>
+    private void LeaveForStart()
+    {
+        if (Session.IsLoggedIn)
+            _screen.OnHomeScreenButtonClick();
+        else
+            UIVisualChangerManager.Instance.ShowLoginScreen();
+    }
+}

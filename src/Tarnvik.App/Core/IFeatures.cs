@@ -1,0 +1,48 @@
+namespace Tarnvik.App.Core;
+
+/// <summary>What the core screens, and the earlier features, need of the features built on top of them.</summary>
+public interface IFeatures
+{
+    static IFeatures Current { get; set; } = null!;
+
+    /// <summary>Makes the objects that live for the whole run. The server is known by then.</summary>
+    void Start();
+
+    /// <summary>Called when the app quits.</summary>
+    void Stop();
+
+    /// <summary>Gives a member's frame its chat panel.</summary>
+    IChatPanel? AttachChat(Frame frame);
+
+    void SignOutOfChat();
+
+    void OpenSearch();
+
+    /// <summary>The news of the home screens.</summary>
+    Control? CreateNewsPanel();
+
+    /// <summary>The settings panel's page for publishing news.</summary>
+    Control? CreateNewsSettingsPage();
+
+    /// <summary>The settings panel's page for the statistics items.</summary>
+    Control? CreateCoopSettingsPage();
+
+    /// <summary>The home screen's list of the competitions that a member can sign up for.</summary>
+    Control? CreateSignUpCentre(IReadOnlyList<TournamentDB> competitions);
+
+    void OpenApplicationForm();
+}
+
+/// <summary>The chat panel of the current screen.</summary>
+public interface IChatPanel
+{
+    bool ChatPanelVisible { get; }
+
+    /// <summary>The chat tab was pressed.</summary>
+    void OpenChatBottomNavigation();
+
+    /// <summary>Opens the list of conversations or, given a user, the conversation with them.</summary>
+    void ShowChatPanel(UserAccountDB? partner);
+
+    void HideChatPanel();
+}

@@ -1,0 +1,56 @@
+namespace Tarnvik.App.Core;
+
+/// <summary>Logs a user in and fills the session's caches.</summary>
+internal static class LoginChain
+{
+    private static ServerClient Server => ServerClient.Instance;
+    private static UserAccountManager Session => UserAccountManager.Instance;
+
+    /// <summary>All or nothing: after a failure at any step nobody is logged in.</summary>
+    public static async Task Run(string username, string password, CancellationToken token)
+    {
+        try
+        {
+            var login = await Server.Login(username, password);
+            var users = await Server.GetUserAccounts(login.CompanyId, token);
+            var permissions = await Server.GetProfilePermissions(token);
+            var leagues = await Server.GetTournamentsByAdminId(
+                TournamentTypeEnum.Liga,
+                login.UserId,
+                login.CompanyId,
+                token
+            );
+            var cups = await Server.GetTournamentsByAdminId(
+                TournamentTypeEnum.Kup,
+                login.UserId,
+                login.CompanyId,
+                token
+            );
+
+            Session.Username = username;
+            Session.Password = password;
+            Session.UserId = login.UserId;
+            Session.CompanyId = login.CompanyId;
+            Session.ProfileId = login.ProfileId;
+            Session.ProfileName = login.ProfileName;
+            Session.ConsentAccepted = login.ConsentAccepted;
+            Session.LoadCompanyUsersCacheAtLogin(users);
+            Session.Cache.Profile_ProfilePermissionsMap = permissions
+                .GroupBy(permission => permission.profileid)
+                .ToDictionary(
+                    profile => profile.Key,
+                    profile => profile.ToDictionary(permission => permission.elementname)
+                );
+            Session.Cache.AdminOfCompetitions = new()
+            {
+                [(int)TournamentTypeEnum.Liga] = leagues.ToMap(league => league.id),
+                [(int)TournamentTypeEnum.Kup] = cups.ToMap(cup => cup.id),
+            };
+        }
+        catch
+        {
+            LogoutController.DropLogin();
+            throw;
+        }
+    }
+}

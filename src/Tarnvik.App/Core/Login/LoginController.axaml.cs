@@ -1,0 +1,232 @@
+using Avalonia.Input;
+using Avalonia.Interactivity;
+using Languages = Tarnvik.App.Platform.LocalizationManager.Languages;
+
+namespace Tarnvik.App.Core;
+
+/// <summary>The login screen, with the registration and the visitors' ways in.</summary>
+public sealed partial class LoginController : Scene
+{
+    private const double AutoLoginDelaySeconds = 0.25;
+
+    /// <summary>The company of the app's firm. Null until the server has named it.</summary>
+    private CompanyDB? _company;
+    private bool _versionRejected;
+    private bool _loginAttempted;
+
+    public LoginController()
+    {
+        InitializeComponent();
+        UIVisualChangerManager.Instance.SetBackgroundImage(BackgroundImage);
+        UIVisualChangerManager.Instance.SetLoginImage(LoginImage);
+        FirmName.Text = $"{UIVisualChangerManager.Instance.CompanySelected}";
+        RememberMe.IsChecked = PrefsManager.RememberMe;
+        ChangeLanguageInvoke(LocalizationManager.Instance.SelectedLanguage);
+
+        LoginButton.Click += (_, _) => LoginButtonOnClick();
+        RegisterButton.Click += (_, _) => RegisterButtonOnClick();
+        RegistrationInfoButton.Click += (_, _) => OpenRegistrationInfoPopup();
+        VisitorHomeButton.Click += (_, _) => OpenVisitorScene(Constants.MAIN_SCREEN_NOT_REGISTERED);
+        VisitorLeaguesButton.Click += (_, _) => OpenVisitorScene(Constants.LEAGUE_VIEWER_OUTSIDE);
+        VisitorStatisticsButton.Click += (_, _) => OpenVisitorScene(Constants.GLOBAL_STATISTICS_OUTSIDE);
+        RunningCompetitions.Chosen += PrepareDataForCompetitionView;
+        ApplyNowButton.Click += (_, _) => WithCompany(IFeatures.Current.OpenApplicationForm);
+        CroatianButton.Click += (_, _) => ChangeLanguageInvoke(Languages.hr);
+        EnglishButton.Click += (_, _) => ChangeLanguageInvoke(Languages.en);
+        AddHandler(KeyDownEvent, OnKey, RoutingStrategies.Tunnel);
+        Loaded += (_, _) =>
+        {
+            if (Stage.Current.TopDialog is null)
+                Username.Focus();
+        };
+    }
+
+    private (string Username, string Password) Credentials =>
+        (Username.Text?.Trim() ?? "", Password.Text?.Trim() ?? "");
+
+    protected override void Start()
+    {
+        // What an earlier visit left behind must not lead the next user anywhere.
+        BackManager.Instance.BackButtonTarget = "";
+        Session.Cache.TournamentCache = null;
+
+        ReadLatest(
+            async token =>
+            {
+                if (await GetCompanies(token) && !_versionRejected)
+                    Animate(AutoLogin);
+            },
+            nameof(GetCompanies)
+        );
+    }
+
+    /// <summary>Reads what must be known before anybody comes in. False when the server has no such company.</summary>
+    private async Task<bool> GetCompanies(CancellationToken token)
+    {
+        if (await Server.GetCompanies(AppSettings.Current.Company, token) is not [var company, ..])
+            return false;
+
+        Session.Cache.CompanyIdOut = company.id;
+        if (await GlobalSettingsController.Refresh(company.id, token) is { } settings)
+            GlobalSettings.Instance.ApplyVersions(settings);
+        CheckCurrentVersion();
+        _company = company;
+
+        if (await Server.GetCustomMessages(company.id, token) is { } messages)
+            Constants._listOfMessages = [.. messages.Select(message => message.custommessage)];
+
+        Read(async token =>
+            RunningCompetitions.Show(
+                (await Server.GetCurrentCompetitions(company.id, token)).Where(competition => competition.IsRunning)
+            )
+        );
+        return true;
+    }
+
+    private void CheckCurrentVersion()
+    {
+        if (_versionRejected || GlobalSettings.Instance.AcceptsVersion(Device.Current.AppVersion))
+            return;
+
+        _versionRejected = true;
+        MessageBox.Block("MESSAGE_VERSION_MISMATCH".Localize());
+    }
+
+    private async Task AutoLogin(CancellationToken token)
+    {
+        await Tween.Delay(AutoLoginDelaySeconds, token);
+        if (_loginAttempted || !PrefsManager.RememberMe)
+            return;
+
+        Username.Text = PrefsManager.Username;
+        Password.Text = PrefsManager.Password;
+        LoginButtonOnClick();
+    }
+
+    private void LoginButtonOnClick()
+    {
+        if (_versionRejected)
+            return;
+
+        var (username, password) = Credentials;
+        if (username == "" || password == "")
+        {
+            MessageBox.Show("TITLE_LOGIN_CREDENTIALS_INCORRECT".Localize());
+            return;
+        }
+
+        _loginAttempted = true;
+        Write(() => LoginInvoke(username, password));
+    }
+
+    private async Task LoginInvoke(string username, string password)
+    {
+        PrefsManager.RememberMe = RememberMe.IsChecked == true;
+        if (PrefsManager.RememberMe)
+            (PrefsManager.Username, PrefsManager.Password) = (username, password);
+
+        try
+        {
+            await CatchUpOnVersionCheck();
+            if (_versionRejected)
+                return;
+
+            await LoginChain.Run(username, password, Lifetime.Token);
+            CustomSceneManager.LoadScene(Constants.MAIN_SCREEN);
+        }
+        catch (OperationCanceledException)
+        {
+            // The user went in as a visitor meanwhile.
+        }
+        catch (Exception problem) when (problem is ServerException or ArgumentException)
+        {
+            var (reply, transportError) = problem is RefusedException ? (problem.Message, "") : ("", ReasonOf(problem));
+            MessageBox.Show($"{"TITLE_LOGIN_CREDENTIALS_INCORRECT".Localize()} {reply}: Error -> {transportError}");
+        }
+    }
+
+    /// <summary>A login that is quicker than the start chain, or comes after its failure, still gets its version checked.</summary>
+    private async Task CatchUpOnVersionCheck()
+    {
+        if (_company is not null)
+            return;
+
+        Cancel(nameof(GetCompanies));
+        try
+        {
+            await GetCompanies(Lifetime.Token);
+        }
+        catch (ServerException)
+        {
+            // A server that cannot give these may still let the user in.
+        }
+    }
+
+    private void RegisterButtonOnClick()
+    {
+        var (username, password) = Credentials;
+        if (username == "" || password == "")
+        {
+            OpenRegistrationInfoPopup();
+            return;
+        }
+
+        Write(async () =>
+        {
+            await Server.Register(username, password);
+            MessageBox.Show("MESSAGE_REGISTERED".Localize());
+        });
+    }
+
+    private static void OpenRegistrationInfoPopup() => MessageBox.Show("REGISTRATION_FORM_TEXT".Localize());
+
+    private void PrepareDataForCompetitionView(TournamentDB competition) =>
+        OpenVisitorScene(
+            Navigation.ViewerOf(competition.Kind)!,
+            new()
+            {
+                Id = competition.id,
+                TournamentRecord = competition,
+                CompetitionLogoLocation = competition.competitionlogo,
+            }
+        );
+
+    private void OpenVisitorScene(string scene, TournamentCache? handOver = null) =>
+        WithCompany(() =>
+            ReadLatest(token => Navigation.OpenVisitorScene(Session.Cache.CompanyIdOut, scene, token, handOver))
+        );
+
+    /// <summary>Visitors need the company. If the server was away at the start, it is asked again.</summary>
+    private void WithCompany(Action goOn) =>
+        ReadLatest(
+            async token =>
+            {
+                if (_company is null && !await GetCompanies(token))
+                    MessageBox.Show("MESSAGE_NO_COMPANY".Localize(AppSettings.Current.Company));
+                else if (!_versionRejected)
+                    goOn();
+            },
+            nameof(GetCompanies)
+        );
+
+    private void ChangeLanguageInvoke(Languages language)
+    {
+        if (language != LocalizationManager.Instance.SelectedLanguage)
+            LocalizationManager.Instance.ChangeLanguage(language);
+        (language == Languages.hr ? CroatianButton : EnglishButton).IsChecked = true;
+
+        var demoPassword = AppSettings.Current.DemoPassword;
+        DemoAccounts.IsVisible = demoPassword is not null;
+        DemoAccounts.Text = "TITLE_DEMO_ACCOUNTS".Localize(demoPassword);
+    }
+
+    /// <summary>Return logs in from anywhere in the form. On a button it presses that button.</summary>
+    private void OnKey(object? sender, KeyEventArgs e)
+    {
+        if (e is not { Key: Key.Return, PhysicalKey: not PhysicalKey.NumPadEnter, Source: TextBox or CheckBox })
+            return;
+
+        e.Handled = true;
+        LoginButtonOnClick();
+    }
+}

@@ -1,0 +1,63 @@
+namespace Tarnvik.App.Core;
+
+/// <summary>The ways in which one screen opens another and hands it something.</summary>
+public static class Navigation
+{
+    private static UserAccountManager Session => UserAccountManager.Instance;
+
+    /// <summary>Opens a scene from which the back key returns to the current one.</summary>
+    public static void OpenAndReturn(string scene)
+    {
+        BackManager.Instance.BackButtonTarget = CustomSceneManager.GetSceneName();
+        CustomSceneManager.LoadScene(scene);
+    }
+
+    /// <summary>The league or cup viewer: the members' or the visitors', by who is looking. Null for any other type.</summary>
+    public static string? ViewerOf(TournamentTypeEnum type) =>
+        type switch
+        {
+            TournamentTypeEnum.Liga => Session.IsLoggedIn ? Constants.LEAGUE_VIEWER : Constants.LEAGUE_VIEWER_OUTSIDE,
+            TournamentTypeEnum.Kup => Session.IsLoggedIn ? Constants.CUP_VIEWER : Constants.CUP_VIEWER_OUTSIDE,
+            _ => null,
+        };
+
+    /// <summary>Opens a competition in its viewer.</summary>
+    public static void PrepareDataForCompetitionView(int competitionId, string name, TournamentTypeEnum type)
+    {
+        if (ViewerOf(type) is not { } viewer)
+            return;
+
+        Session.Cache.TournamentCache = new() { Id = competitionId, Name = name };
+        OpenAndReturn(viewer);
+    }
+
+    /// <summary>Opens a competitor's home screen.</summary>
+    public static void OpenCompetitor(int userId, string gamePlatformId)
+    {
+        Session.Cache.CompetitorUserId = userId;
+        Session.Cache.CompetitorGamePlatformId = gamePlatformId;
+        OpenAndReturn(Constants.COMPETITOR_HOME_SCREEN);
+    }
+
+    /// <summary>Opens the league viewer on the first of the user's participations, when they have any.</summary>
+    public static void OpenMyLeagues(IReadOnlyList<UserTournamentDB> participations)
+    {
+        if (participations is [var first, ..])
+            Session.Cache.TournamentCache = new() { Id = first.leagueid };
+        CustomSceneManager.LoadScene(ViewerOf(TournamentTypeEnum.Liga)!);
+    }
+
+    /// <summary>Loads the users, whose names every visitors' screen shows, and then opens one of those screens.</summary>
+    public static async Task OpenVisitorScene(
+        int companyId,
+        string scene,
+        CancellationToken token,
+        TournamentCache? handOver = null
+    )
+    {
+        Session.LoadCompanyUsersCache(await ServerClient.Instance.GetUserAccounts(companyId, token));
+        if (handOver is not null)
+            Session.Cache.TournamentCache = handOver;
+        OpenAndReturn(scene);
+    }
+}

@@ -1,0 +1,130 @@
+using System.Net;
+using System.Text.Json;
+
+namespace Tarnvik.App.Platform;
+
+/// <summary>
+/// The way to the server's scripts. Each feature adds one typed method per script on top of it. Every failure is a
+/// <see cref="ServerException"/>, and nothing is returned once the token is cancelled.
+/// </summary>
+public sealed class ServerClient : IDisposable
+{
+    private const int MaxReplyBytes = 256 * 1024 * 1024;
+
+    private readonly HttpClient _http;
+
+    public ServerClient(Uri endpoint)
+    {
+        Endpoint = endpoint;
+        var handler = new SocketsHttpHandler
+        {
+            CookieContainer = Cookies,
+            AutomaticDecompression = DecompressionMethods.All,
+            UseProxy = !endpoint.IsLoopback,
+            PooledConnectionLifetime = TimeSpan.FromMinutes(15),
+        };
+        _http = new HttpClient(Device.Current.Network(handler))
+        {
+            BaseAddress = endpoint,
+            Timeout = Timeout.InfiniteTimeSpan,
+            MaxResponseContentBufferSize = MaxReplyBytes,
+        };
+    }
+
+    public static ServerClient Instance { get; set; } = null!;
+
+    public static TimeSpan Patience { get; } = TimeSpan.FromSeconds(30);
+
+    public Uri Endpoint { get; }
+
+    /// <summary>Holds the login, in memory only.</summary>
+    public CookieContainer Cookies { get; } = new();
+
+    /// <summary>Raised when the server says that the caller is not logged in.</summary>
+    public CustomEvent Unauthorized { get; } = new();
+
+    public async Task<T[]> Read<T>(string script, FormFields fields, CancellationToken token) =>
+        await Parse<T>(await Post(script, fields, token), token) ?? throw Unreadable();
+
+    /// <summary>A list read by a plain GET.</summary>
+    public async Task<T[]> Get<T>(string script, CancellationToken token) =>
+        await Parse<T>(await Send(new(HttpMethod.Get, script), token), token) ?? throw Unreadable();
+
+    /// <summary>A write that answers in fields. It is never cancelled, so its outcome is always known.</summary>
+    /// <exception cref="RefusedException">The first field is not "success".</exception>
+    public async Task<StatusReply> Write(string script, FormFields fields)
+    {
+        var body = await Post(script, fields, CancellationToken.None);
+        return new StatusReply(body) is { IsSuccess: true } reply ? reply : throw new RefusedException(body);
+    }
+
+    /// <summary>A write that answers with the id of the new record.</summary>
+    public async Task<int> Insert(string script, FormFields fields) =>
+        (await Write(script, fields)).NewId ?? throw Unreadable();
+
+    /// <summary>A write whose whole answer must be "success".</summary>
+    public async Task WritePlain(string script, FormFields fields)
+    {
+        if (await Post(script, fields, CancellationToken.None) is not StatusReply.Success and var body)
+            throw new RefusedException(body);
+    }
+
+    /// <summary>The body of the answer, whatever it says.</summary>
+    public Task<string> Post(string script, FormFields fields, CancellationToken token) =>
+        Send(new(HttpMethod.Post, script) { Content = new FormUrlEncodedContent(fields) }, token);
+
+    /// <summary>The records of a list reply, read off the UI thread. Null when the reply is the JSON value null.</summary>
+    public static async Task<T[]?> Parse<T>(string body, CancellationToken token)
+    {
+        try
+        {
+            var records = await Task.Run(() => JsonHelper.FromJson<T>(JsonHelper.FixJson("Items", body)), token);
+            token.ThrowIfCancellationRequested();
+            return records;
+        }
+        catch (JsonException problem)
+        {
+            throw new StatusReply(body)[0] == StatusReply.Error ? new RefusedException(body) : Unreadable(problem);
+        }
+    }
+
+    public static ServerException Unreadable(Exception? cause = null) =>
+        new("MESSAGE_UNREADABLE_REPLY".Localize(), cause);
+
+    public void DropCookies()
+    {
+        foreach (Cookie cookie in Cookies.GetAllCookies())
+            cookie.Expired = true;
+    }
+
+    public void Dispose() => _http.Dispose();
+
+    private async Task<string> Send(HttpRequestMessage request, CancellationToken token)
+    {
+        using var _ = request;
+        using var patience = new CancellationTokenSource(Patience, Device.Current.Clock);
+        using var either = CancellationTokenSource.CreateLinkedTokenSource(token, patience.Token);
+        try
+        {
+            var (status, body) = await Task.Run(() => Exchange(request, either.Token), either.Token);
+            token.ThrowIfCancellationRequested();
+            if (status == HttpStatusCode.Unauthorized)
+                Unauthorized.Invoke();
+            return body;
+        }
+        catch (OperationCanceledException problem) when (!token.IsCancellationRequested)
+        {
+            throw new ServerException("MESSAGE_SERVER_TIMEOUT".Localize(), problem);
+        }
+        catch (Exception problem) when (problem is HttpRequestException or IOException or InvalidDataException)
+        {
+            throw new ServerException("MESSAGE_SERVER_UNREACHABLE".Localize(), problem);
+        }
+    }
+
+    private async Task<(HttpStatusCode, string)> Exchange(HttpRequestMessage request, CancellationToken token)
+    {
+        using var response = await _http.SendAsync(request, token);
+        return (response.StatusCode, await response.Content.ReadAsStringAsync(token));
+    }
+}

@@ -1,0 +1,16 @@
+namespace Tarnvik.App.Platform;
+
+/// <summary>A request that did not bring what it was sent for. The message is fit to show to the user.</summary>
+public class ServerException(string reason, Exception? cause = null) : Exception(Shorten(reason), cause)
+{
+    private const int MaxShownLength = 300;
+
+    /// <summary>Keeps a server's error page from filling the screen.</summary>
+    public static string Shorten(string text) => text.Length <= MaxShownLength ? text : $"{text[..MaxShownLength]}…";
+}
+
+/// <summary>The server answered a write, and the answer was not success.</summary>
+public sealed class RefusedException(string body)
+    : ServerException(
+        string.IsNullOrWhiteSpace(body) ? "MESSAGE_UNREADABLE_REPLY".Localize() : new StatusReply(body).Reason
+    );

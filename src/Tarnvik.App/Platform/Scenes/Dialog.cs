@@ -1,0 +1,111 @@
+using Avalonia.Controls.Primitives;
+using Avalonia.Input;
+using Avalonia.Threading;
+using Avalonia.VisualTree;
+
+namespace Tarnvik.App.Platform;
+
+/// <summary>
+/// A card over the dimmed scene, which keeps the keyboard to itself until it is closed. With the style class "side"
+/// it is a panel along the right edge instead.
+/// </summary>
+public abstract class Dialog : SceneComponent
+{
+    public static readonly StyledProperty<string?> TitleProperty = AvaloniaProperty.Register<Dialog, string?>(
+        nameof(Title)
+    );
+    public static readonly StyledProperty<bool> CanCancelProperty = AvaloniaProperty.Register<Dialog, bool>(
+        nameof(CanCancel),
+        true
+    );
+    public static readonly StyledProperty<double> CardWidthProperty = AvaloniaProperty.Register<Dialog, double>(
+        nameof(CardWidth),
+        440
+    );
+    public static readonly StyledProperty<Control?> ActionsProperty = AvaloniaProperty.Register<Dialog, Control?>(
+        nameof(Actions)
+    );
+
+    private IInputElement? _focusBefore;
+
+    public string? Title
+    {
+        get => GetValue(TitleProperty);
+        set => SetValue(TitleProperty, value);
+    }
+
+    /// <summary>Whether the cross and Escape close it.</summary>
+    public bool CanCancel
+    {
+        get => GetValue(CanCancelProperty);
+        set => SetValue(CanCancelProperty, value);
+    }
+
+    /// <summary>The card is narrower when the window is.</summary>
+    public double CardWidth
+    {
+        get => GetValue(CardWidthProperty);
+        set => SetValue(CardWidthProperty, value);
+    }
+
+    /// <summary>The buttons along the bottom, which stay in view while the content scrolls.</summary>
+    public Control? Actions
+    {
+        get => GetValue(ActionsProperty);
+        set => SetValue(ActionsProperty, value);
+    }
+
+    public bool IsOpen => Parent is not null;
+
+    /// <summary>Takes the keyboard when the dialog opens: the first text input, or else the main action.</summary>
+    protected virtual Control? InitialFocus =>
+        this.GetVisualDescendants()
+            .OfType<Control>()
+            .Where(control => control is { Focusable: true, IsEffectivelyVisible: true, IsEffectivelyEnabled: true })
+            .OrderBy(control =>
+                control is TextBox ? 0
+                : control.Classes.Contains("primary") ? 1
+                : 2
+            )
+            .FirstOrDefault();
+
+    public void Open()
+    {
+        if (IsOpen || Lifetime.Token.IsCancellationRequested)
+            return;
+
+        _focusBefore = TopLevel.GetTopLevel(Stage.Current)?.FocusManager.GetFocusedElement();
+        Stage.Current.Add(this);
+        Focus();
+        Dispatcher.UIThread.Post(
+            () =>
+            {
+                if (Stage.Current.TopDialog == this && IsFocused)
+                    InitialFocus?.Focus();
+            },
+            DispatcherPriority.Loaded
+        );
+    }
+
+    public void Close()
+    {
+        if (!IsOpen)
+            return;
+
+        var wasOnTop = Stage.Current.TopDialog == this;
+        Stage.Current.Remove(this);
+        if (wasOnTop && _focusBefore?.Focus() != true)
+            Stage.Current.TopDialog?.Focus();
+        OnClosed();
+    }
+
+    /// <summary>Called after every <see cref="Close"/>, whether the user cancelled or not.</summary>
+    protected virtual void OnClosed() { }
+
+    protected override void OnApplyTemplate(TemplateAppliedEventArgs e)
+    {
+        base.OnApplyTemplate(e);
+        if (e.NameScope.Find<Button>("CloseDialogButton") is { } cross)
+            cross.Click += (_, _) => Close();
+    }
+}

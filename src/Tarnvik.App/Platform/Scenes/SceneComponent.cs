@@ -1,0 +1,108 @@
+using System.Runtime.CompilerServices;
+using Avalonia.LogicalTree;
+using Avalonia.Threading;
+
+namespace Tarnvik.App.Platform;
+
+/// <summary>A screen, panel, dialog or row that runs routines. It belongs to the scene in which it was made.</summary>
+public abstract class SceneComponent : UserControl
+{
+    private readonly Dictionary<string, CancellationTokenSource> _latest = [];
+    private readonly HashSet<(string Action, int Subject)> _writes = [];
+    private bool _started;
+
+    protected static ServerClient Server => ServerClient.Instance;
+    protected static UserAccountManager Session => UserAccountManager.Instance;
+    protected static ILogger Log => Device.Current.Log;
+
+    protected SceneLifetime Lifetime { get; } = Stage.Current.Lifetime;
+
+    /// <summary>Shown while this component reads or writes. The scene's own, unless overridden; null for none.</summary>
+    protected virtual LoadingIndicator? Indicator => Stage.Current.LoadingIndicator;
+
+    /// <summary>Runs once, just after the component has become part of the scene, whether it is visible or not.</summary>
+    protected virtual void Start() { }
+
+    /// <summary>Fetches and shows something. After a failure the screen keeps what it had, under a brief notice.</summary>
+    protected void Read(Func<CancellationToken, Task> steps) =>
+        Routine.Start(steps, Lifetime.Token, Indicator, ShowReadFailure);
+
+    /// <summary>
+    /// A <see cref="Read"/> for a selection. It cancels the previous one under the same key, by default the one
+    /// started by the same method, so a reply for an earlier selection is dropped.
+    /// </summary>
+    protected void ReadLatest(Func<CancellationToken, Task> steps, [CallerMemberName] string key = "") =>
+        Routine.Start(steps, Supersede(key), Indicator, ShowReadFailure);
+
+    /// <summary>Runs waits and tweens. Started again under the same key, it replaces the previous run.</summary>
+    protected void Animate(Func<CancellationToken, Task> steps, [CallerMemberName] string key = "") =>
+        Routine.Start(steps, Supersede(key));
+
+    /// <summary>Cancels what <see cref="ReadLatest"/> or <see cref="Animate"/> started under this key.</summary>
+    protected void Cancel(string key)
+    {
+        if (_latest.Remove(key, out var previous))
+            previous.Cancel();
+    }
+
+    /// <summary>
+    /// Sends a change. While it is under way, another from the same method for the same subject is ignored. A
+    /// failure skips the remaining steps and tells the user why, even if they have left the scene by then.
+    /// </summary>
+    /// <param name="subject">The id of the record, where one method may write several at a time.</param>
+    /// <param name="onFailure">Puts back what the screen has shown in advance.</param>
+    protected void Write(
+        Func<Task> steps,
+        int subject = 0,
+        Action? onFailure = null,
+        [CallerMemberName] string action = ""
+    )
+    {
+        if (!_writes.Add((action, subject)))
+            return;
+
+        Routine.Start(
+            async _ =>
+            {
+                using (new Scope(() => _writes.Remove((action, subject))))
+                    await steps();
+            },
+            Stage.Current.RunToken,
+            Indicator,
+            problem =>
+            {
+                onFailure?.Invoke();
+                MessageBox.Show("MESSAGE_WRITE_FAILED".Localize(ReasonOf(problem)));
+            }
+        );
+    }
+
+    protected static string ReasonOf(Exception problem) =>
+        problem is ServerException ? problem.Message : "MESSAGE_UNREADABLE_REPLY".Localize();
+
+    protected override void OnAttachedToLogicalTree(LogicalTreeAttachmentEventArgs e)
+    {
+        base.OnAttachedToLogicalTree(e);
+        if (_started)
+            return;
+
+        _started = true;
+        Dispatcher.UIThread.Post(
+            () =>
+            {
+                if (!Lifetime.Token.IsCancellationRequested)
+                    Start();
+            },
+            DispatcherPriority.Normal
+        );
+    }
+
+    private static void ShowReadFailure(Exception problem) =>
+        Stage.Current.Notice.Show("MESSAGE_READ_FAILED".Localize(ReasonOf(problem)));
+
+    private CancellationToken Supersede(string key)
+    {
+        Cancel(key);
+        return (_latest[key] = CancellationTokenSource.CreateLinkedTokenSource(Lifetime.Token)).Token;
+    }
+}

@@ -1,0 +1,105 @@
+using Avalonia.Input;
+using Avalonia.Threading;
+
+namespace Tarnvik.App.Platform;
+
+/// <summary>
+/// The content of the window: the current scene and, above it, its dialogs, the loading indicator and the notice. It
+/// has the style class "narrow" while the window is too narrow for two columns.
+/// </summary>
+public sealed class Stage : Panel
+{
+    private const double NarrowWidth = 720;
+
+    private readonly Func<string, Scene> _makeScene;
+    private readonly CancellationTokenSource _run = new();
+    private readonly Decorator _sceneHost = new();
+    private readonly Panel _dialogs = new();
+    private string? _requestedScene;
+
+    public Stage(Func<string, Scene> makeScene)
+    {
+        Current = this;
+        _makeScene = makeScene;
+        LoadingIndicator = new() { Name = nameof(LoadingIndicator), Classes = { "floating" } };
+        Notice = new() { Name = nameof(Notice) };
+        Children.AddRange([_sceneHost, _dialogs, LoadingIndicator, Notice]);
+    }
+
+    public static Stage Current { get; private set; } = null!;
+
+    public Scene? Scene { get; private set; }
+    public SceneLifetime Lifetime { get; private set; } = new("");
+    public Activity Activity { get; } = new();
+    public LoadingIndicator LoadingIndicator { get; }
+    public Notice Notice { get; }
+    public Dialog? TopDialog => _dialogs.Children.OfType<Dialog>().LastOrDefault();
+
+    /// <summary>Cancelled when the app ends. For the routines that outlast a scene.</summary>
+    public CancellationToken RunToken => _run.Token;
+
+    /// <summary>Raised by Escape, unless it has closed a dialog.</summary>
+    public CustomEvent BackKey { get; } = new();
+
+    public void Stop()
+    {
+        _run.Cancel();
+        EndScene();
+    }
+
+    internal void Load(string name)
+    {
+        _requestedScene = name;
+        Dispatcher.UIThread.Post(ShowRequestedScene, DispatcherPriority.Normal);
+    }
+
+    internal void Add(Dialog dialog) => _dialogs.Children.Add(dialog);
+
+    internal void Remove(Dialog dialog) => _dialogs.Children.Remove(dialog);
+
+    protected override void OnAttachedToVisualTree(VisualTreeAttachmentEventArgs e)
+    {
+        base.OnAttachedToVisualTree(e);
+
+        // With nothing focused, keys reach only the window.
+        TopLevel.GetTopLevel(this)!.KeyDown += OnWindowKeyDown;
+    }
+
+    protected override Size MeasureOverride(Size availableSize)
+    {
+        Classes.Set("narrow", availableSize.Width < NarrowWidth);
+        return base.MeasureOverride(availableSize);
+    }
+
+    private void OnWindowKeyDown(object? sender, KeyEventArgs e)
+    {
+        if (e.Key != Key.Escape)
+            return;
+
+        e.Handled = true;
+        if (TopDialog is { CanCancel: true } dialog)
+            dialog.Close();
+        else
+            BackKey.Invoke();
+    }
+
+    private void ShowRequestedScene()
+    {
+        if (_requestedScene is not { } name || _run.IsCancellationRequested)
+            return;
+
+        _requestedScene = null;
+        EndScene();
+        Lifetime = new(name);
+        Scene = _makeScene(name);
+        _sceneHost.Child = Scene.View;
+    }
+
+    private void EndScene()
+    {
+        _dialogs.Children.Clear();
+        _sceneHost.Child = null;
+        Scene = null;
+        Lifetime.End();
+    }
+}

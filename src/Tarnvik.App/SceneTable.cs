@@ -1,0 +1,27 @@
+namespace Tarnvik.App;
+
+/// <summary>Which screen each scene name stands for.</summary>
+public static class SceneTable
+{
+    /// <param name="prepareScene">What follows the splash.</param>
+    public static Scene Create(string name, Func<CancellationToken, Task> prepareScene) =>
+        name switch
+        {
+            // Core
+            LogoScreen.SceneName => new LogoScreen(prepareScene),
+            Constants.TARNVIK_LOGIN => new LoginController(),
+            Constants.MAIN_SCREEN or Constants.MAIN_SCREEN_NOT_REGISTERED => new MainScreenController(),
+
+            // Fixtures
+
+            // Standings
+
+            // Clans
+
+            // Community
+
+            // Administration
+
+            _ => throw new ArgumentOutOfRangeException(nameof(name), name, "There is no such scene."),
+        };
+}

@@ -1,0 +1,126 @@
+using Avalonia.Controls.Documents;
+
+namespace Tarnvik.App.Tests.Core;
+
+public sealed class HomeScreenTests
+{
+    [AvaloniaTheory]
+    [InlineData(DemoData.Admin, true)]
+    [InlineData(DemoData.LeagueAdmin, false)]
+    [InlineData(DemoData.Ivan, false)]
+    public async Task Only_administrators_get_the_administration_buttons_and_settings(string username, bool expected)
+    {
+        await using var app = await TestApp.LoggedInAs(username);
+
+        Assert.Equal(expected, app.Shows("UserManagementButton"));
+        await app.Click("HamburgerMenuButton");
+        Assert.Equal((expected, !expected), (app.Shows("GeneralSettingsPage"), app.Shows("EmptySettingsPage")));
+
+        await app.Press(PhysicalKey.Escape);
+        Assert.False(app.Shows("SettingsPanel") || app.HasQuit);
+        await app.Press(PhysicalKey.Escape);
+        Assert.True(app.HasQuit);
+    }
+
+    [AvaloniaFact]
+    public async Task Settings_are_saved_and_a_refused_save_keeps_what_was_typed()
+    {
+        await using var app = await TestApp.LoggedInAs(DemoData.Admin);
+        await app.Click("HamburgerMenuButton");
+        await app.Click("LockCompetitionRoundsToggle");
+        await app.Type("GeneralRulesInput", "404 Not Found nije izgovor.");
+        await app.Type("ApplicationFormLink", "file:///etc/passwd");
+
+        await app.Click("SaveButton");
+        Assert.Contains("http ili https", app.Message);
+        Assert.True(GlobalSettings.Instance.LockCompetitionRounds);
+
+        await app.Press(PhysicalKey.Enter);
+        await app.Type("ApplicationFormLink", "https://example.org/form");
+        var release = app.Network.Hold(Constants.SET_GLOBAL_SETTINGS);
+        await app.Click("SaveButton");
+        await app.Click("SaveButton");
+        release();
+        await app.Settle();
+        Assert.Equal("Uspješno spremljeno.", app.Message);
+        Assert.Equal(2, app.Network.Sent(Constants.SET_GLOBAL_SETTINGS).Count);
+
+        await app.Open(Constants.MAIN_SCREEN);
+        Assert.False(GlobalSettings.Instance.LockCompetitionRounds);
+        Assert.Equal("404 Not Found nije izgovor.", GlobalSettings.Instance.Rules);
+    }
+
+    [AvaloniaFact]
+    public async Task The_consent_is_asked_for_until_it_is_stored_and_never_of_a_visitor()
+    {
+        await using var app = await TestApp.LoggedInAs(DemoData.Newcomer);
+        Assert.Equal(Constants.CONSENT_TARNVIK_TEXT, app.Text("ConsentText"));
+
+        await app.Click("DeclineConsentButton");
+        await app.Click("VisitorHomeButton");
+        Assert.False(app.Shows("ConsentText"));
+
+        await app.Click("NavLogin");
+        await app.LogIn(DemoData.Newcomer);
+        await app.Server.Stop();
+        await app.Click("AcceptConsentButton");
+        Assert.Contains("Poslužitelj nije dostupan", app.Message);
+
+        await app.Server.Start();
+        await app.Open(Constants.MAIN_SCREEN);
+        await app.Click("AcceptConsentButton");
+        await app.Click("NavHome");
+        Assert.False(app.Shows("ConsentText"));
+        Assert.True((await app.Server.User(DemoData.Newcomer)).ConsentAccepted);
+    }
+
+    [AvaloniaFact]
+    public async Task Results_with_unknown_ids_or_markup_in_a_name_are_shown_as_they_are()
+    {
+        const string name = "<b>Liga</b>";
+        await using var app = await TestApp.Start();
+        var ivan = await app.Server.User(DemoData.Ivan);
+        app.Network.Answer(
+            Constants.GET_LATEST_RESULTS,
+            $$"""
+            [{"competitionname":"{{name}}","useroneid":{{ivan.Id}},"usertwoid":"9999","homescore":"2","awayscore":0,"round":"7","cluboneid":"9999"},
+             {"competitionname":"{{name}}","homescore":"x","awayscore":"1"}]
+            """
+        );
+
+        await app.Click("VisitorHomeButton");
+
+        var row = Assert.Single(app.All<LatestResultItem>());
+        Assert.Equal([DemoData.IvansNickname, "2", ":", "0", "N/A"], app.Texts(row));
+        Assert.Contains("winner", app.Find<TextBlock>("HomeTeam", row).Classes);
+        var marquee = app.Find<Ticker>("ScrollingResultsText").Line.Inlines!;
+        Assert.Equal($"{name} | 7.kolo {DemoData.IvansNickname} vs N/A 2:0; ", marquee.Text);
+        Assert.Equal(DemoData.IvansNickname, marquee.OfType<Run>().Single(run => run.Classes.Contains("green")).Text);
+
+        await app.Advance(30);
+        Assert.Equal($"{name} | ", app.Text("ScrollingResultsText"));
+    }
+
+    [AvaloniaTheory]
+    [InlineData(15, true)]
+    [InlineData(16, false)]
+    [InlineData(17, true)]
+    public async Task The_banner_slides_in_when_another_build_is_current(int build, bool shown)
+    {
+        await using var app = await TestApp.Start(
+            app => app.Server.Arrange(db => db.Settings.ForEachAsync(settings => settings.AndroidBuildNumber = build)),
+            new() { SplashLogos = [], DownloadLink = "https://example.org/download" }
+        );
+        await app.Click("VisitorHomeButton");
+        Assert.False(app.Shows("NewVersionBanner"));
+
+        await app.Advance(1.6);
+
+        Assert.Equal(shown, app.Shows("NewVersionBanner"));
+        if (shown)
+        {
+            await app.Click("NewVersionBanner");
+            Assert.Equal([new Uri("https://example.org/download")], app.OpenedLinks);
+        }
+    }
+}

@@ -1,0 +1,107 @@
+using Avalonia;
+using Avalonia.Automation;
+using Avalonia.Headless;
+using Avalonia.Media.Imaging;
+using Avalonia.VisualTree;
+
+namespace Tarnvik.App.Tests;
+
+// What a user can see and do. Only visible controls are found, and those of the top dialog come first.
+public sealed partial class TestApp
+{
+    public IReadOnlyList<T> All<T>(Visual? within = null)
+        where T : Visual =>
+        [.. (within ?? Window).GetSelfAndVisualDescendants().OfType<T>().Where(visual => visual.IsEffectivelyVisible)];
+
+    public T Find<T>(string name, Visual? within = null)
+        where T : Control =>
+        First<T>(control => control.Name == name, within)
+        ?? throw new InvalidOperationException(
+            $"No visible {typeof(T).Name} is named {name}. On screen: {string.Join(" | ", Texts())}"
+        );
+
+    public bool Shows(string name, Visual? within = null) =>
+        First<Control>(control => control.Name == name, within) is not null;
+
+    /// <summary>Every text on screen, or inside one control, in reading order.</summary>
+    public IReadOnlyList<string> Texts(Visual? within = null) =>
+        [
+            .. All<TextBlock>(within)
+                .Select(block => block.Inlines is [_, ..] pieces ? pieces.Text : block.Text)
+                .OfType<string>()
+                .Where(text => text != ""),
+        ];
+
+    /// <summary>What a named input holds, or what any other named control says.</summary>
+    public string Text(string name, Visual? within = null) =>
+        Find<Control>(name, within) is var control && control is TextBox input
+            ? input.Text ?? ""
+            : string.Join(' ', Texts(control));
+
+    public Task Click(string name, Visual? within = null) => Click(Find<Control>(name, within));
+
+    /// <summary>Clicks whatever has this text or accessible name.</summary>
+    public Task ClickText(string text, Visual? within = null) =>
+        Click(
+            First<Control>(
+                control => (control as TextBlock)?.Text == text || AutomationProperties.GetName(control) == text,
+                within
+            ) ?? throw new InvalidOperationException($"Nothing says {text}. On screen: {string.Join(" | ", Texts())}")
+        );
+
+    /// <summary>Scrolls the control into view and clicks its middle, which hits whatever lies on top of it.</summary>
+    public async Task Click(Control control)
+    {
+        control.BringIntoView();
+        Render();
+        var middle = MiddleOf(control);
+        Window.MouseMove(middle);
+        Window.MouseDown(middle, MouseButton.Left);
+        Window.MouseUp(middle, MouseButton.Left);
+        await Settle();
+    }
+
+    public Point MiddleOf(Control control) =>
+        control.TranslatePoint(new Rect(control.Bounds.Size).Center, Window)!.Value;
+
+    public Task Type(string name, string text, Visual? within = null) => Type(Find<TextBox>(name, within), text);
+
+    /// <summary>Replaces what the input holds.</summary>
+    public async Task Type(TextBox input, string text)
+    {
+        await Click(input);
+        input.SelectAll();
+        if (text == "")
+            Window.KeyPressQwerty(PhysicalKey.Backspace, RawInputModifiers.None);
+        else
+            Window.KeyTextInput(text);
+        await Settle();
+    }
+
+    public Task Press(PhysicalKey key, RawInputModifiers modifiers = RawInputModifiers.None)
+    {
+        Window.KeyPressQwerty(key, modifiers);
+        Window.KeyReleaseQwerty(key, modifiers);
+        return Settle();
+    }
+
+    /// <summary>Picks the entry with this text from a drop-down.</summary>
+    public Task Choose(string name, string text, Visual? within = null)
+    {
+        var dropdown = Find<ComboBox>(name, within);
+        Assert.True(dropdown.IsEffectivelyEnabled, $"{name} is disabled.");
+        dropdown.SelectedItem = Assert.Single(dropdown.Items, item => $"{item}" == text);
+        return Settle();
+    }
+
+    public void Screenshot(string path)
+    {
+        using var frame = Window.CaptureRenderedFrame()!;
+        frame.Save(path, PngBitmapEncoderOptions.Default);
+    }
+
+    private T? First<T>(Func<T, bool> matches, Visual? within)
+        where T : Control =>
+        (within is null && _run.Stage.TopDialog is { } dialog ? All<T>(dialog).FirstOrDefault(matches) : null)
+        ?? All<T>(within).FirstOrDefault(matches);
+}

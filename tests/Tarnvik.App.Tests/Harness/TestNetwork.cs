@@ -1,0 +1,62 @@
+using System.Collections.Concurrent;
+using System.Net;
+
+namespace Tarnvik.App.Tests;
+
+/// <summary>Stands between the app and the real server: it records requests, and can answer or delay them.</summary>
+public sealed class TestNetwork
+{
+    private readonly ConcurrentQueue<(string Path, string Body)> _requests = [];
+    private readonly ConcurrentDictionary<string, (HttpStatusCode Status, string Body)> _canned = [];
+    private readonly ConcurrentDictionary<string, TaskCompletionSource> _held = [];
+    private readonly ConcurrentBag<(Task Released, CancellationToken GivenUp)> _caught = [];
+
+    /// <summary>Stands for every script.</summary>
+    public const string AnyScript = "*";
+
+    /// <summary>How many requests are being held back right now.</summary>
+    public int Waiting =>
+        _caught.Count(request => !request.Released.IsCompleted && !request.GivenUp.IsCancellationRequested);
+
+    /// <summary>The forms that were posted to a script, oldest first, each as "name=value&amp;name=value".</summary>
+    public IReadOnlyList<string> Sent(string script) =>
+        [.. _requests.Where(request => request.Path == script).Select(request => request.Body)];
+
+    /// <summary>Answers in the server's place. Only for what the real server would never send.</summary>
+    public void Answer(string script, string body, HttpStatusCode status = HttpStatusCode.OK) =>
+        _canned[script] = (status, body);
+
+    public void StopAnswering(string script) => _canned.TryRemove(script, out _);
+
+    /// <summary>Keeps the next request to a script from the server, until the returned action is called.</summary>
+    public Action Hold(string script)
+    {
+        var release = _held[script] = new();
+        return () => release.TrySetResult();
+    }
+
+    public HttpMessageHandler Around(HttpMessageHandler network) => new Handler(this) { InnerHandler = network };
+
+    private sealed class Handler(TestNetwork owner) : DelegatingHandler
+    {
+        protected override async Task<HttpResponseMessage> SendAsync(
+            HttpRequestMessage request,
+            CancellationToken token
+        )
+        {
+            var path = request.RequestUri!.AbsolutePath.TrimStart('/');
+            var body = request.Content is null ? "" : await request.Content.ReadAsStringAsync(token);
+            owner._requests.Enqueue((path, WebUtility.UrlDecode(body)));
+
+            if (owner._held.TryRemove(path, out var release))
+            {
+                owner._caught.Add((release.Task, token));
+                await release.Task.WaitAsync(token);
+            }
+
+            return owner._canned.TryGetValue(path, out var canned) || owner._canned.TryGetValue(AnyScript, out canned)
+                ? new(canned.Status) { Content = new StringContent(canned.Body) }
+                : await base.SendAsync(request, token);
+        }
+    }
+}
