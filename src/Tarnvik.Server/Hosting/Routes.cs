@@ -2,6 +2,7 @@ using Tarnvik.Server.Administration;
 using Tarnvik.Server.Core;
 using Tarnvik.Server.Demo;
 using Tarnvik.Server.Fixtures;
+using Tarnvik.Server.Standings;
 
 namespace Tarnvik.Server.Hosting;
 
@@ -24,6 +25,7 @@ internal static class Routes
         TopScorerScripts.Map(scripts);
 
         // Standings
+        ViewerScripts.Map(scripts);
 
         // Clans
 
