@@ -56,8 +56,7 @@ internal static class ClanEditorScripts
 
     private static async Task<IResult> DeleteMember(Form form, Caller caller, TarnvikDb db)
     {
-        var members = db.ClanMembers.Where(member => member.Clan.CompanyId == caller.CompanyId);
-        if (await members.WithId(form.Id("id")) is not { } member)
+        if (await db.ClanMembers.OwnedBy(caller).WithId(form.Id("id")) is not { } member)
             return Missing.Record;
 
         db.Remove(member);

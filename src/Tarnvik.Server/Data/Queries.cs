@@ -15,6 +15,9 @@ public static class Queries
     public static IQueryable<Fixture> OwnedBy(this IQueryable<Fixture> fixtures, Caller caller) =>
         fixtures.Where(fixture => fixture.Competition.CompanyId == caller.CompanyId);
 
+    public static IQueryable<ClanMember> OwnedBy(this IQueryable<ClanMember> members, Caller caller) =>
+        members.Where(member => member.Clan.CompanyId == caller.CompanyId);
+
     public static Task<T?> WithId<T>(this IQueryable<T> rows, int id)
         where T : Entity => rows.FirstOrDefaultAsync(row => row.Id == id);
 

@@ -76,4 +76,20 @@ public static class Records
             archiveid = (fixture.Competition.Archived ? (int?)fixture.CompetitionId : null).ToWire(),
             unlocked = fixture.Unlocked,
         };
+
+    public static IQueryable<ClanStatisticsItemDB> ToRecords(this IQueryable<StatisticsValue> values) =>
+        from value in values
+        let isLeague = value.Fixture.Competition.Type == TournamentTypeEnum.Liga
+        select new ClanStatisticsItemDB
+        {
+            id = value.Id,
+            statisticitemid = value.ItemId,
+            companyid = value.Fixture.Competition.CompanyId,
+            clanid = value.ClanId,
+            userid = value.UserId,
+            fixtureid = value.FixtureId,
+            value = value.Value,
+            leagueid = isLeague ? value.Fixture.CompetitionId : 0,
+            cupid = isLeague ? 0 : value.Fixture.CompetitionId,
+        };
 }

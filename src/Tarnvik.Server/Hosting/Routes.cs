@@ -1,4 +1,5 @@
 using Tarnvik.Server.Administration;
+using Tarnvik.Server.Clans;
 using Tarnvik.Server.Core;
 using Tarnvik.Server.Demo;
 using Tarnvik.Server.Fixtures;
@@ -28,6 +29,9 @@ internal static class Routes
         ViewerScripts.Map(scripts);
 
         // Clans
+        ClanScripts.Map(scripts);
+        StatisticsItemScripts.Map(scripts);
+        FixtureStatisticsScripts.Map(scripts);
 
         // Community
 
