@@ -19,6 +19,8 @@ internal sealed class Features : IFeatures
 
     public Control? CreateCoopSettingsPage() => null;
 
+    public void OpenCoopStatisticsForm(UserFixtureDB fixture, bool isAdmin, IReadOnlyDictionary<int, ClanDB> clans) { }
+
     public Control? CreateSignUpCentre(IReadOnlyList<TournamentDB> competitions) => null;
 
     public void OpenApplicationForm() { }

@@ -27,6 +27,9 @@ public interface IFeatures
     /// <summary>The settings panel's page for the statistics items.</summary>
     Control? CreateCoopSettingsPage();
 
+    /// <summary>Opens the per-player statistics of a clan fixture, which only an administrator may edit.</summary>
+    void OpenCoopStatisticsForm(UserFixtureDB fixture, bool isAdmin, IReadOnlyDictionary<int, ClanDB> clans);
+
     /// <summary>The home screen's list of the competitions that a member can sign up for.</summary>
     Control? CreateSignUpCentre(IReadOnlyList<TournamentDB> competitions);
 

@@ -29,6 +29,8 @@ public static class CompetitionRules
 
         public bool IsCup => competition.Kind == TournamentTypeEnum.Kup;
 
+        public bool IsKnockOut => competition.IsCup && !competition.cupgroupstageincluded;
+
         public bool IsClanCompetition => competition.type == (int)SingleOrTeamTypeEnum.Team;
 
         public bool IsOpenForSignUp => competition is { active: false, archived: false, notificationenabled: true };

@@ -25,5 +25,12 @@ public static class FixtureRules
 
         /// <summary>The result, confirmed or not. Null unless both scores are numbers.</summary>
         public Score? Score => Domain.Score.Read(fixture.homescore, fixture.awayscore);
+
+        public void SetResult(Score? score, bool confirmed) =>
+            (fixture.homescore, fixture.awayscore, fixture.confirmed) = (
+                (score?.Home).ToWire(),
+                (score?.Away).ToWire(),
+                confirmed
+            );
     }
 }

@@ -1,0 +1,30 @@
+namespace Tarnvik.App.Fixtures;
+
+/// <summary>What is shown for one side of a fixture. An open slot has neither name nor logo.</summary>
+public readonly record struct FixtureSide(string Name, string? Logo);
+
+/// <summary>Names the sides of fixtures and finds their logos. Users are named from the session's cache.</summary>
+/// <param name="clans">Needed only where clan fixtures are shown.</param>
+public sealed class FixtureSides(IReadOnlyDictionary<int, ClubDB> clubs, IReadOnlyDictionary<int, ClanDB>? clans = null)
+{
+    public IReadOnlyDictionary<int, ClanDB> Clans { get; } = clans ?? new Dictionary<int, ClanDB>();
+
+    public (FixtureSide Home, FixtureSide Away) Of(UserFixtureDB fixture, TournamentDB competition) =>
+        (Side(fixture.HomeId, fixture.cluboneid, competition), Side(fixture.AwayId, fixture.clubtwoid, competition));
+
+    public static string RoundName(int round) => $"{round}{"DROPDOWN_ROUND_ITEM".Localize()}";
+
+    public static IEnumerable<DropdownOption> RoundsOf(TournamentDB competition) =>
+        Enumerable.Range(1, competition.rounds).Select(round => new DropdownOption(round, RoundName(round)));
+
+    private FixtureSide Side(int id, string clubId, TournamentDB competition)
+    {
+        if (id == 0)
+            return new("", null);
+
+        var name = competition.IsClanCompetition
+            ? Clans.GetValueOrDefault(id)?.name ?? Constants.NOT_AVAILABLE
+            : UserAccountManager.Instance.NameOf(id);
+        return new(name, clubs.GetValueOrDefault(clubId.ToIntOrZero())?.logo);
+    }
+}
