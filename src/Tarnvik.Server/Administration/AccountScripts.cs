@@ -25,7 +25,7 @@ internal static class AccountScripts
 
     private static async Task<IResult> UpsertUserAccount(Form form, Caller caller, TarnvikDb db, HttpContext context)
     {
-        if (!MayChange(caller, form.Number("id")))
+        if (!caller.MayChangeUser(form.Number("id")))
             return Refusal.NotAllowed;
         if (await db.Users.FindOrAdd(form, caller) is not { } user)
             return Missing.User;
@@ -68,7 +68,7 @@ internal static class AccountScripts
     private static async Task<IResult> ChangePassword(Form form, Caller caller, TarnvikDb db, HttpContext context)
     {
         var id = form.Id("id");
-        if (!MayChange(caller, id))
+        if (!caller.MayChangeUser(id))
             return Refusal.NotAllowed;
 
         return await db.Users.OwnedBy(caller).WithId(id) is { } user
@@ -117,8 +117,6 @@ internal static class AccountScripts
         db.Remove(user);
         return Reply.Success();
     }
-
-    private static bool MayChange(Caller caller, int userId) => caller.IsAdministrator || userId == caller.UserId;
 
     private static Task<bool> HasAnotherAdministrator(TarnvikDb db, User user)
     {

@@ -1,5 +1,6 @@
 using Tarnvik.Server.Administration;
 using Tarnvik.Server.Clans;
+using Tarnvik.Server.Community;
 using Tarnvik.Server.Core;
 using Tarnvik.Server.Demo;
 using Tarnvik.Server.Fixtures;
@@ -34,6 +35,7 @@ internal static class Routes
         FixtureStatisticsScripts.Map(scripts);
 
         // Community
+        ProfileScripts.Map(scripts);
 
         // Administration
         AccountScripts.Map(scripts);

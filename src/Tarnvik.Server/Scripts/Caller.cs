@@ -14,6 +14,9 @@ public sealed record Caller(int UserId, int CompanyId, string ProfileName, bool 
 
     public bool IsMemberOf(int companyId) => UserId > 0 && CompanyId == companyId;
 
+    /// <summary>The script still has to find the user in the caller's company.</summary>
+    public bool MayChangeUser(int userId) => IsAdministrator || userId == UserId;
+
     public bool Administers(Competition competition) =>
         IsMemberOf(competition.CompanyId)
         && Rights.IsCompetitionAdmin(ProfileName, UserId, competition.AdminId.ToWire(), CompetitionAdminsEnabled);
