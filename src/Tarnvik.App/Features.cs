@@ -1,3 +1,5 @@
+using Tarnvik.App.Community;
+
 namespace Tarnvik.App;
 
 /// <summary>Joins the features to the places that the core and the earlier features keep for them.</summary>
@@ -11,11 +13,11 @@ internal sealed class Features : IFeatures
 
     public void SignOutOfChat() { }
 
-    public void OpenSearch() { }
+    public ISearch AttachSearch(Decorator host) => (ISearch)(host.Child = new SearchComponentController());
 
-    public Control? CreateNewsPanel() => null;
+    public Control CreateNewsPanel() => new NewsController();
 
-    public Control? CreateNewsSettingsPage() => null;
+    public Control CreateNewsSettingsPage() => new NewsForm();
 
     public Control? CreateCoopSettingsPage() => null;
 

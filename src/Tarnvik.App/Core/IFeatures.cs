@@ -16,13 +16,14 @@ public interface IFeatures
 
     void SignOutOfChat();
 
-    void OpenSearch();
+    /// <summary>Puts the search input into its place in the top bar.</summary>
+    ISearch AttachSearch(Decorator host);
 
     /// <summary>The news of the home screens.</summary>
-    Control? CreateNewsPanel();
+    Control CreateNewsPanel();
 
     /// <summary>The settings panel's page for publishing news.</summary>
-    Control? CreateNewsSettingsPage();
+    Control CreateNewsSettingsPage();
 
     /// <summary>The settings panel's page for the statistics items.</summary>
     Control? CreateCoopSettingsPage();
@@ -48,4 +49,9 @@ public interface IChatPanel
     void ShowChatPanel(UserAccountDB? partner);
 
     void HideChatPanel();
+}
+
+public interface ISearch
+{
+    void OnButtonSearchClick();
 }

@@ -27,7 +27,12 @@ public static class Navigation
         if (ViewerOf(type) is not { } viewer)
             return;
 
-        Session.Cache.TournamentCache = new() { Id = competitionId, Name = name };
+        Session.Cache.TournamentCache = new()
+        {
+            Id = competitionId,
+            Name = name,
+            Type = (int)type,
+        };
         OpenAndReturn(viewer);
     }
 

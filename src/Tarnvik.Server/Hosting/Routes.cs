@@ -36,6 +36,7 @@ internal static class Routes
 
         // Community
         ProfileScripts.Map(scripts);
+        NewsScripts.Map(scripts);
 
         // Administration
         AccountScripts.Map(scripts);

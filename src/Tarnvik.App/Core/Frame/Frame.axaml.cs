@@ -4,6 +4,7 @@ namespace Tarnvik.App.Core;
 public sealed partial class Frame : SceneComponent
 {
     private readonly Screen _screen;
+    private ISearch? _search;
 
     public Frame(Screen screen)
     {
@@ -19,7 +20,7 @@ public sealed partial class Frame : SceneComponent
         MarkChatOpen(false);
 
         BackButton.Click += (_, _) => BackManager.Instance.PerformBack(atTheTop: LeaveForStart);
-        SearchButton.Click += (_, _) => IFeatures.Current.OpenSearch();
+        SearchButton.Click += (_, _) => (_search ??= IFeatures.Current.AttachSearch(SearchHost)).OnButtonSearchClick();
         HamburgerMenuButton.Click += (_, _) => screen.HamburgerMenuOnClick();
         NavHome.Click += (_, _) => screen.OnHomeScreenButtonClick();
         NavLeagues.Click += (_, _) => screen.OnMyLeaguesButtonClick();

@@ -1,0 +1,73 @@
+using Tarnvik.App.Community;
+
+namespace Tarnvik.App.Tests.Community;
+
+public sealed class NewsAndSearchTests
+{
+    [AvaloniaFact]
+    public async Task An_administrator_publishes_news_that_visitors_read_and_deletes_it_again()
+    {
+        await using var app = await TestApp.LoggedInAs(DemoData.Admin);
+        await app.Click("HamburgerMenuButton");
+        await app.Click("NewsTab");
+        await app.Type("NewsMessageInput", "<b>Nova sezona</b>");
+        await app.Type("NewsImageURLInput", "pictures/none.png");
+        await app.Click("SaveNewsButton");
+        Assert.Equal("MISSING_NEWS_DATA".Localize(), app.Message);
+        Assert.Empty(app.Network.Sent(Constants.INSERT_NEWS));
+
+        await app.Press(PhysicalKey.Enter);
+        await app.Type("NewsMainURLInput", "javascript:alert(1)");
+        await app.Click("SaveNewsButton");
+        Assert.Contains("http ili https", app.Message);
+
+        await app.Press(PhysicalKey.Enter);
+        await app.Type("NewsMainURLInput", "https://example.org/sezona");
+        await app.Click("SaveNewsButton");
+        Assert.Equal("SUCCESSFULLY_INSERTED_NEWS".Localize(), app.Message);
+        Assert.Equal("", app.Text("NewsMessageInput"));
+        Assert.Equal("<b>Nova sezona</b>", app.Text("ShortDescription"));
+
+        await app.Open(Constants.MAIN_SCREEN);
+        await app.Click("LogoutButton");
+        await app.Click("VisitorHomeButton");
+        await app.Click("ReadMoreText");
+        Assert.Equal([new Uri("https://example.org/sezona")], app.OpenedLinks);
+        Assert.False(app.Shows("DeleteNewsButton"));
+
+        await app.Click("NavLogin");
+        await app.LogIn(DemoData.Admin);
+        var before = app.All<NewsContainerItem>().Count;
+        await app.Click("DeleteNewsButton");
+        Assert.Equal(before - 1, app.All<NewsContainerItem>().Count);
+        Assert.DoesNotContain("<b>Nova sezona</b>", app.Texts());
+    }
+
+    [AvaloniaFact]
+    public async Task A_search_needs_three_letters_and_lists_leagues_before_cups()
+    {
+        await using var app = await TestApp.LoggedInAs(DemoData.Ivan);
+        await Search(app, "pr");
+        Assert.Empty(app.Network.Sent(Constants.GET_ALL_TOURNAMENTS_ENDPOINT));
+
+        await app.Type("SearchInput", "PRVA");
+        await app.Press(PhysicalKey.Enter);
+        Assert.Equal(
+            [DemoData.FirstLeague, DemoData.GroupCup],
+            app.All<SearchItem>().Select(row => app.Text("ItemText", row))
+        );
+        Assert.Equal("Broj sudionika: 20", app.Text("AdditionalInfoText"));
+
+        await app.Click("CancelButton");
+        await Search(app, "nema toga");
+        Assert.True(app.Shows("NothingFound"));
+    }
+
+    private static async Task Search(TestApp app, string text)
+    {
+        await app.Click("SearchButton");
+        await app.Advance(0.5);
+        await app.Type("SearchInput", text);
+        await app.Press(PhysicalKey.Enter);
+    }
+}

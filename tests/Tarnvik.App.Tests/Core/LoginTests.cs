@@ -1,0 +1,213 @@
+using System.Net;
+using System.Text;
+using Tarnvik.Server.Core;
+
+namespace Tarnvik.App.Tests.Core;
+
+public sealed class LoginTests
+{
+    private const string Password = "Čudna-lozinka-4711";
+
+    [AvaloniaFact]
+    public async Task A_remembered_user_is_logged_in_at_the_next_start_until_they_log_out()
+    {
+        await using var app = await TestApp.Start(app => ChangeIvan(app, user => user.SetPassword(Password)));
+        await app.Type("Username", $" {DemoData.Ivan} ");
+        await app.Press(PhysicalKey.Tab);
+        Assert.True(app.Find<TextBox>("Password").IsFocused);
+        await app.Type("Password", Password);
+        await app.Click("RememberMe");
+        await app.Press(PhysicalKey.Enter);
+        Assert.Equal(Constants.MAIN_SCREEN, app.SceneName);
+        Assert.Equal([$"username=ivan&password={Password}"], app.Network.Sent(Constants.LOGIN_ENDPOINT));
+        AssertPasswordIsStoredNowhere(app);
+
+        await app.Restart();
+        Assert.Equal(Constants.TARNVIK_LOGIN, app.SceneName);
+        await app.Advance(0.25);
+        Assert.Equal($"Bok, {DemoData.IvansNickname}", app.Text("Greeting"));
+
+        await app.Click("LogoutButton");
+        await app.Advance(1);
+        Assert.Equal(Constants.TARNVIK_LOGIN, app.SceneName);
+        Assert.Equal(
+            ("", "", ""),
+            (PrefsManager.Username, PrefsManager.Password, UserAccountManager.Instance.Password)
+        );
+        await Assert.ThrowsAsync<RefusedException>(() => ServerClient.Instance.GetProfilePermissions(default));
+    }
+
+    [AvaloniaFact]
+    public async Task Every_failed_login_gives_a_message_and_leaves_a_screen_that_still_works()
+    {
+        await using var app = await TestApp.Start();
+        var failed = "TITLE_LOGIN_CREDENTIALS_INCORRECT".Localize();
+
+        await Fails("  ", failed);
+        Assert.Empty(app.Network.Sent(Constants.LOGIN_ENDPOINT));
+        await Fails("kriva", $"{failed} Pogrešno korisničko ime ili lozinka.: Error -> ");
+
+        await app.Server.Stop();
+        await Fails(null, $"{failed} : Error -> Poslužitelj nije dostupan.");
+        await app.Server.Start();
+
+        app.Network.Answer(Constants.LOGIN_ENDPOINT, "denied");
+        await Fails(null, $"{failed} denied: Error -> ");
+        app.Network.StopAnswering(Constants.LOGIN_ENDPOINT);
+
+        app.Network.Answer(Constants.GET_USERS_ENDPOINT, """[{"id":""");
+        await Fails(null, $"{failed} : Error -> Odgovor poslužitelja nije razumljiv.");
+        app.Network.StopAnswering(Constants.GET_USERS_ENDPOINT);
+
+        app.Network.Hold(Constants.LOGIN_ENDPOINT);
+        await app.LogIn(DemoData.Ivan);
+        await app.Advance(29);
+        Assert.True(app.IsLoading);
+        await app.Advance(1);
+        Assert.EndsWith("Poslužitelj nije odgovorio na vrijeme.", app.Message);
+
+        await app.Press(PhysicalKey.Enter);
+        await app.LogIn(DemoData.Ivan);
+        Assert.Equal(Constants.MAIN_SCREEN, app.SceneName);
+
+        async Task Fails(string? password, string message)
+        {
+            await app.LogIn(DemoData.Ivan, password);
+            Assert.Equal(message, app.Message);
+            Assert.False(app.IsLoading || UserAccountManager.Instance.IsLoggedIn);
+            await app.Press(PhysicalKey.Enter);
+            Assert.Null(app.Message);
+        }
+    }
+
+    [AvaloniaTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_failed_version_check_blocks_every_login(bool serverAwayAtStart)
+    {
+        await using var app = await TestApp.Start(async app =>
+        {
+            await app.Server.Arrange(db =>
+                db.Settings.ForEachAsync(settings =>
+                    (settings.EnableVersionCheck, settings.AndroidVersion) = (true, "9.9")
+                )
+            );
+            if (serverAwayAtStart)
+                await app.Server.Stop();
+        });
+        if (serverAwayAtStart)
+            await app.Server.Start();
+
+        (app.Find<TextBox>("Username").Text, app.Find<TextBox>("Password").Text) = (
+            DemoData.Ivan,
+            app.Server.Settings.DemoPassword
+        );
+        app.Find<TextBox>("Password").Focus();
+        await app.Press(PhysicalKey.Enter);
+        await app.Press(PhysicalKey.Enter);
+
+        Assert.Equal("MESSAGE_VERSION_MISMATCH".Localize(), app.Message);
+        Assert.False(app.Shows("ConfirmMessageBoxButton"));
+        Assert.Empty(app.Network.Sent(Constants.LOGIN_ENDPOINT));
+    }
+
+    [AvaloniaFact]
+    public async Task Registration_tells_its_outcome_in_the_chosen_language()
+    {
+        await using var app = await TestApp.Start();
+        await app.Click("EnglishButton");
+        Assert.Equal("Log in", app.Text("LoginButton"));
+        await app.Type("Username", "nova");
+        await app.Type("Password", Password);
+
+        await app.Click("RegisterButton");
+        Assert.Contains("administrator has activated", app.Message);
+
+        await app.Press(PhysicalKey.Escape);
+        await app.Click("RegisterButton");
+        Assert.Contains("Korisničko ime je zauzeto.", app.Message);
+    }
+
+    [AvaloniaFact]
+    public async Task A_member_whose_login_is_no_longer_valid_is_taken_to_the_login_screen()
+    {
+        await using var app = await TestApp.LoggedInAs(DemoData.Ivan);
+        await ChangeIvan(app, user => user.Active = false);
+
+        await app.Click("NavHome");
+
+        Assert.Equal((Constants.TARNVIK_LOGIN, "MESSAGE_LOGIN_EXPIRED".Localize()), (app.SceneName, app.Message));
+    }
+
+    [AvaloniaFact]
+    public async Task A_visitor_sees_the_apps_own_company_even_after_a_member_of_another_has_logged_out()
+    {
+        await using var app = await TestApp.LoggedInAs(DemoData.OtherAdmin);
+        await app.Click("LogoutButton");
+
+        await app.Click("VisitorHomeButton");
+
+        Assert.Equal(UserAccountManager.Instance.Cache.CompanyIdOut, GlobalSettings.Instance.CompanyId);
+        Assert.NotEmpty(app.All<LatestResultItem>());
+        Assert.DoesNotContain(Constants.NOT_AVAILABLE, app.Texts());
+        await app.Press(PhysicalKey.Escape);
+        Assert.Equal(Constants.TARNVIK_LOGIN, app.SceneName);
+    }
+
+    [AvaloniaFact]
+    public async Task The_app_works_against_a_server_without_cookies_settings_or_typed_values()
+    {
+        await using var app = await TestApp.Start(app =>
+        {
+            app.Network.Answer(TestNetwork.AnyScript, "[]");
+            app.Network.Answer(Constants.GET_COMPANIES, """[{"id":"3"}]""");
+            app.Network.Answer(Constants.GET_GLOBAL_SETTINGS, "<h1>404 Not Found</h1>", HttpStatusCode.NotFound);
+            app.Network.Answer(Constants.LOGIN_ENDPOINT, "success\t7\t3\t2\tAdmin\t1\n");
+            app.Network.Answer(
+                Constants.GET_USERS_ENDPOINT,
+                """[{"id":"7","gameplatformid":"Sedmi","creditbalance":"2.5"}]"""
+            );
+            return app.Server.Stop();
+        });
+
+        await app.LogIn("sedmi");
+
+        Assert.Equal(("Bok, Sedmi", null), (app.Text("Greeting"), app.Notice));
+        Assert.True(GlobalSettings.Instance is { CompanyId: 3, CompetitionAdmin: true, LockCompetitionRounds: true });
+        Assert.Equal(
+            ["tournamentType=1&adminId=7&companyid=3", "tournamentType=2&adminId=7&companyid=3"],
+            app.Network.Sent(Constants.GET_TOURNAMENTS_BY_ADMIN_ID)
+        );
+    }
+
+    [AvaloniaFact]
+    public async Task The_splash_gives_each_logo_two_seconds_and_the_theme_chooses_the_consent_text()
+    {
+        await using var app = await TestApp.Start(
+            settings: new() { Theme = Constants.Companies.KWQ, SplashLogos = ["Orvendale", "no-such-file.png"] }
+        );
+
+        await app.Advance(3.2);
+        Assert.Same(UIVisualChangerManager.LogoOf(Constants.Companies.Orvendale), app.Find<Image>("LogoImage").Source);
+        Assert.Equal(1, app.Find<Panel>("SplashScreenCanvas").Opacity);
+
+        await app.Advance(1);
+        Assert.Equal((Constants.TARNVIK_LOGIN, "GDPR text."), (app.SceneName, Constants.CONSENT_FINAL_TEXT));
+    }
+
+    private static Task ChangeIvan(TestApp app, Action<User> change) =>
+        app.Server.Arrange(db => db.Users.Named(DemoData.Ivan).ForEachAsync(change));
+
+    private static void AssertPasswordIsStoredNowhere(TestApp app)
+    {
+        Assert.DoesNotContain(app.Log.Lines, line => line.Contains(Password));
+        foreach (var path in Directory.GetFiles(app.Server.Settings.DataFolder, "*", SearchOption.AllDirectories))
+        {
+            using var file = new StreamReader(
+                new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite),
+                Encoding.UTF8
+            );
+            Assert.DoesNotContain("lozinka-4711", file.ReadToEnd());
+        }
+    }
+}

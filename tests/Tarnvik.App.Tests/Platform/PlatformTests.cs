@@ -1,0 +1,122 @@
+using System.Runtime.CompilerServices;
+using System.Text.RegularExpressions;
+using Tarnvik.App.Resources;
+
+namespace Tarnvik.App.Tests.Platform;
+
+public sealed partial class PlatformTests
+{
+    [Fact]
+    public void An_event_holds_a_listener_once_and_lets_it_leave_during_a_call()
+    {
+        var calls = new List<string>();
+        var changed = new CustomEvent<int>();
+        changed.AddListener(Once);
+        changed.AddListener(Once);
+        changed.AddListener(value => calls.Add($"always {value}"));
+
+        changed.Invoke(1);
+        changed.Invoke(2);
+
+        Assert.Equal(["once 1", "always 1", "always 2"], calls);
+
+        void Once(int value)
+        {
+            changed.RemoveListener(Once);
+            calls.Add($"once {value}");
+        }
+    }
+
+    [AvaloniaFact]
+    public async Task A_pool_hands_rows_out_in_the_order_they_came_back_and_takes_none_twice()
+    {
+        await using var app = await TestApp.Start();
+        var pools = new PoolManager();
+        var (first, second) = (pools.PoolOut<Border>(), pools.PoolOut<Border>());
+
+        pools.PoolIn(second);
+        pools.PoolIn(first);
+        pools.PoolIn(first);
+
+        Assert.True(app.Log.Errors.TryDequeue(out var error) && error.StartsWith("Duplicate pool in!"));
+        Assert.Equal([second, first], [pools.PoolOut<Border>(), pools.PoolOut<Border>()]);
+        Assert.Equal(0, pools.PoolSize<Border>());
+    }
+
+    [AvaloniaFact]
+    public async Task A_picture_shows_neither_a_late_download_nor_anything_but_a_web_picture()
+    {
+        await using var app = await TestApp.Start();
+        var logos = await app.Server.Query(db => db.Clubs.Select(club => club.Logo).Take(2).ToListAsync());
+        var picture = new Picture();
+
+        var release = app.Network.Hold(logos[0]);
+        picture.LoadImageInto(logos[0]);
+        await app.Settle();
+        picture.LoadImageInto("");
+        release();
+        await app.Settle();
+        Assert.False(picture.HasPicture);
+
+        var file = Path.Combine(app.Server.Settings.DataFolder, "local.png");
+        app.Screenshot(file);
+        app.Network.Answer("pictures/text.png", "not a picture");
+        foreach (
+            var (link, shown) in new[]
+            {
+                (logos[1], true),
+                ($"file://{file}", false),
+                (file, false),
+                ("pictures/text.png", false),
+            }
+        )
+        {
+            picture.LoadImageInto(link);
+            await app.Settle();
+            Assert.Equal(shown, picture.HasPicture);
+        }
+    }
+
+    [AvaloniaFact]
+    public async Task The_notice_hides_two_seconds_after_it_was_last_shown()
+    {
+        await using var app = await TestApp.Start();
+
+        Stage.Current.Notice.Show("first");
+        await app.Advance(1);
+        Stage.Current.Notice.Show("second");
+        await app.Advance(1.9);
+        Assert.Equal("second", app.Notice);
+
+        await app.Advance(0.1);
+        Assert.Null(app.Notice);
+    }
+
+    [AvaloniaFact]
+    public void Both_languages_have_every_text_that_the_screens_ask_for()
+    {
+        ResourceDictionary croatian = new CroatianTexts(),
+            english = new EnglishTexts();
+        var asked = Directory
+            .EnumerateFiles(AppSources(), "*.*", SearchOption.AllDirectories)
+            .Where(path => Path.GetExtension(path) is ".cs" or ".axaml")
+            .SelectMany(path => KeyUse().Matches(File.ReadAllText(path)))
+            .Select(use => use.Groups["key"].Value);
+
+        Assert.Empty(asked.Except(croatian.Keys.Cast<string>()));
+        Assert.Equal(croatian.Keys.Order(), english.Keys.Order());
+        Assert.All(croatian.Keys, key => Assert.Equal(Placeholders(croatian[key]), Placeholders(english[key])));
+
+        static IEnumerable<string> Placeholders(object? text) =>
+            Placeholder().Matches(Assert.IsType<string>(text)).Select(match => match.Value).Order();
+    }
+
+    private static string AppSources([CallerFilePath] string thisFile = "") =>
+        Path.Combine(Path.GetDirectoryName(thisFile)!, "../../../src/Tarnvik.App");
+
+    [GeneratedRegex("""DynamicResource (?<key>[A-Z0-9_]+)\}|(?<!Name=)"(?<key>(?!PART_)[A-Z]+(_[A-Z0-9]+)+)"(?!:)""")]
+    private static partial Regex KeyUse();
+
+    [GeneratedRegex(@"\{\d")]
+    private static partial Regex Placeholder();
+}

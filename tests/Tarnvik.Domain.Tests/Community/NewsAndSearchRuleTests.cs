@@ -1,0 +1,36 @@
+using System.Globalization;
+
+namespace Tarnvik.Domain.Tests.Community;
+
+public sealed class NewsAndSearchRuleTests
+{
+    [Theory]
+    [InlineData(174, "", 174, "")]
+    [InlineData(175, "", 175, " ...")]
+    [InlineData(300, "", 175, " ...")]
+    [InlineData(174, "⚽😀", 174, "⚽ ...")]
+    [InlineData(174, "😀", 174, " ...")]
+    public void A_long_article_is_cut(int letters, string tail, int kept, string ending) =>
+        Assert.Equal(new string('a', kept) + ending, NewsRules.ShortDescription(new string('a', letters) + tail));
+
+    [Theory]
+    [InlineData("2026-12-20 18:00:00", "20.12.2026 18:00:00")]
+    [InlineData("prošli tjedan", "prošli tjedan")]
+    public void Dates_are_shown_in_one_form_or_as_they_came(string received, string shown) =>
+        Assert.Equal(shown, NewsRules.CreatedDateText(received, CultureInfo.InvariantCulture));
+
+    [Theory]
+    [InlineData("*", true, true, false)]
+    [InlineData("ŠKORO", true, false, false)]
+    [InlineData("@posta", true, false, false)]
+    [InlineData("zimsk", false, true, false)]
+    [InlineData("škoro ", false, false, false)]
+    public void What_a_search_finds(string text, bool user, bool inactiveCup, bool inactiveLeague)
+    {
+        var query = new SearchQuery(text);
+
+        Assert.Equal(user, query.Matches(new UserAccountDB { gameplatformid = "ŠkoroGol", email = "m@posta.example" }));
+        Assert.Equal(inactiveCup, query.Matches(new TournamentDB { name = "Zimski", tournamentType = 2 }));
+        Assert.Equal(inactiveLeague, query.Matches(new TournamentDB { name = "Zimski", tournamentType = 1 }));
+    }
+}
