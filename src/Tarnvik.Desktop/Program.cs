@@ -11,12 +11,12 @@ using Tarnvik.Server.Hosting;
 
 namespace Tarnvik.Desktop;
 
-internal static class Program
+public static class Program
 {
     private const int BadSetting = 2;
 
     [STAThread]
-    private static int Main(string[] args)
+    public static int Main(string[] args)
     {
         try
         {
