@@ -1,3 +1,5 @@
+using Tarnvik.App.Fixtures;
+
 namespace Tarnvik.App;
 
 /// <summary>Which screen each scene name stands for.</summary>
@@ -13,6 +15,7 @@ public static class SceneTable
             Constants.MAIN_SCREEN or Constants.MAIN_SCREEN_NOT_REGISTERED => new MainScreenController(),
 
             // Fixtures
+            Constants.USER_FIXTURES => new TournamentUserFixtureController(),
 
             // Standings
 

@@ -1,0 +1,214 @@
+namespace Tarnvik.App.Fixtures;
+
+/// <summary>The fixtures of one league or cup, whole or by round, with its top scorers and its administrators' tools.</summary>
+public sealed partial class TournamentUserFixtureController : Screen
+{
+    private readonly Dictionary<TournamentTypeEnum, int> _selectedIds = [];
+    private FixtureSides? _sides;
+    private TournamentDB? _competition;
+    private UserFixtureDB[] _fetched = [];
+    private bool _playedGames = true;
+    private bool _maximized;
+
+    public TournamentUserFixtureController()
+    {
+        InitializeComponent();
+        var opensCup = Session.Cache.TournamentCache?.Type == (int)TournamentTypeEnum.Kup;
+        Section = opensCup ? Section.Cups : Section.Leagues;
+        TournamentTypeDropdown.SetOptions(
+            [
+                new((int)TournamentTypeEnum.Liga, "TITLE_LEAGUE".Localize()),
+                new((int)TournamentTypeEnum.Kup, "TITLE_CUP".Localize()),
+            ],
+            withDefault: true,
+            (int)(opensCup ? TournamentTypeEnum.Kup : TournamentTypeEnum.Liga)
+        );
+
+        TournamentTypeDropdown.Chosen += _ => OnTournamentTypeChanged();
+        ShowArchiveCheckbox.IsCheckedChanged += (_, _) => OnShowArchiveCheckboxValueChange();
+        CompetitionScrollViewContent.Chosen += OnTournamentChanged;
+        TableTab.Click += (_, _) => OpenViewer(showForm: false);
+        FormContainer.Click += (_, _) => OpenViewer(showForm: true);
+        FixturesTab.Click += (_, _) => ShowTab();
+        TopScorersTab.Click += (_, _) => ShowTab();
+        FixtureRoundsDropdown.Chosen += _ => OnRoundValueChanged();
+        PlayersFilterDropdown.Chosen += ShowGamesOf;
+        AllGamesButton.Click += (_, _) => ShowGamesOf(competitorId: 0);
+        TogglePlayedUnplayedParent.Click += (_, _) => TogglePlayedUnplayedGames();
+        MaximizeButton.Click += (_, _) => MaximizeFixtureList();
+        Fixtures.FixtureMoved += OnRoundValueChanged;
+        Fixtures.CupResultChanged += ReloadCup;
+    }
+
+    protected override bool IsSettingsAdministrator => Session.IsProfileAdmin || IsCompetitionAdmin;
+
+    private bool IsCompetitionAdmin => _competition is not null && Session.IsCompetitionAdmin(_competition);
+
+    /// <summary>0 while the selector shows its placeholder.</summary>
+    private TournamentTypeEnum SelectedType => (TournamentTypeEnum)TournamentTypeDropdown.SelectedId;
+
+    private bool ShowsArchive => ShowArchiveCheckbox.IsChecked == true;
+
+    protected override void Start() => OnTournamentTypeChanged();
+
+    private void OnShowArchiveCheckboxValueChange()
+    {
+        TournamentTypeDropdown.SelectedId = 0;
+        OnTournamentTypeChanged();
+    }
+
+    private void OnTournamentTypeChanged()
+    {
+        var type = SelectedType;
+        _competition = null;
+        Cancel(nameof(GetUserFixtures));
+        Fixtures.Clear();
+        CompetitionScrollViewContent.Show([]);
+        TableTab.IsEnabled = FormContainer.IsEnabled = type != 0;
+        FormContainer.IsVisible = type != TournamentTypeEnum.Kup;
+        SelectionHint.Text = type == 0 ? "MESSAGE_CHOOSE_FIXTURES_TYPE".Localize() : "";
+        ShowTab();
+
+        ReadLatest(async token =>
+        {
+            if (type == 0)
+                return;
+
+            _sides ??= await GetData(token);
+            var competitions = await Server.GetTournaments(type, ShowsArchive, Session.CompanyId, token);
+            AfterGetTournaments([.. competitions.Where(competition => competition.active)]);
+        });
+    }
+
+    private static async Task<FixtureSides> GetData(CancellationToken token)
+    {
+        var clans = await Server.GetClans(Session.CompanyId, token);
+        return new(await Server.GetClubs(Session.CompanyId, token), clans);
+    }
+
+    /// <summary>Selects the competition that was handed over, which then fixes the type, or else the one last chosen.</summary>
+    private void AfterGetTournaments(List<TournamentDB> competitions)
+    {
+        CompetitionScrollViewContent.Show(competitions);
+        SelectionHint.Text = (
+            competitions is [] ? "MESSAGE_NO_FIXTURES_COMPETITIONS" : "MESSAGE_CHOOSE_FIXTURES_COMPETITION"
+        ).Localize();
+
+        var handedOver = Session.Cache.TournamentCache;
+        Session.Cache.TournamentCache = null;
+        var id = handedOver?.Id ?? _selectedIds.GetValueOrDefault(SelectedType);
+        CompetitionScrollViewContent.Select(id);
+        if (competitions.Find(competition => competition.id == id) is not { } selected)
+            return;
+
+        if (handedOver is not null)
+            TournamentTypeDropdown.IsEnabled = ShowArchiveCheckbox.IsEnabled = false;
+        OnTournamentChanged(selected);
+    }
+
+    private void OnTournamentChanged(TournamentDB competition)
+    {
+        _competition = competition;
+        _selectedIds[competition.Kind] = competition.id;
+        FixtureRoundsDropdown.SetOptions(FixtureSides.RoundsOf(competition), withDefault: true);
+        PlayersFilterDropdown.SetOptions(CompetitorsFor(competition), withDefault: true);
+        UnlockRoundsGroup.Show(competition);
+        UnlockRoundsGroup.IsVisible = FilterPlayersGroup.IsVisible = !competition.IsCup;
+        ShowTab();
+        OnRoundValueChanged();
+    }
+
+    private IEnumerable<DropdownOption> CompetitorsFor(TournamentDB competition) =>
+        competition.IsClanCompetition
+            ? _sides!.Clans.Values.Select(clan => new DropdownOption(clan.id, clan.name))
+            : Session
+                .Cache.UsersCache.Values.Where(user => user.active)
+                .OrderBy(user => user.gameplatformid.ToLower())
+                .Select(user => new DropdownOption(user.id, user.gameplatformid));
+
+    private void ShowTab()
+    {
+        var showsScorers = TopScorersTab.IsChecked == true;
+        SelectionHint.IsVisible = _competition is null;
+        FixturesPage.IsVisible = _competition is not null && !showsScorers;
+        TopScorersPanel.IsVisible = _competition is not null && showsScorers;
+        MaximizeButton.IsVisible = IsCompetitionAdmin;
+        AdministrationTools.IsVisible = IsCompetitionAdmin && !_maximized;
+        if (TopScorersPanel.IsVisible)
+            TopScorersPanel.GetTopScorers(_competition!);
+    }
+
+    private void MaximizeFixtureList()
+    {
+        _maximized = !_maximized;
+        ShowTab();
+    }
+
+    private void ShowGamesOf(int competitorId)
+    {
+        PlayersFilterDropdown.SelectedId = competitorId;
+        FixtureRoundsDropdown.SelectedId = 0;
+        OnRoundValueChanged();
+    }
+
+    private void OnRoundValueChanged()
+    {
+        _fetched = [];
+        Fixtures.Clear();
+        GetUserFixtures();
+    }
+
+    /// <summary>Shows the whole cup, where the winner's next tie is.</summary>
+    private void ReloadCup()
+    {
+        FixtureRoundsDropdown.SelectedId = 0;
+        GetUserFixtures();
+    }
+
+    private void GetUserFixtures()
+    {
+        if (_competition is not { } competition)
+            return;
+
+        ReadLatest(async token =>
+        {
+            _fetched = await Server.GetUserFixtures(
+                competition,
+                Session.CompanyId,
+                token,
+                ShowsArchive,
+                PlayersFilterDropdown.SelectedId,
+                FixtureRoundsDropdown.SelectedId
+            );
+            var lockRounds = GlobalSettings.Instance.LockCompetitionRounds;
+            ShowFixtures(_fetched.VisibleIn(competition, IsCompetitionAdmin, lockRounds), keepPage: true);
+        });
+    }
+
+    private void TogglePlayedUnplayedGames()
+    {
+        _playedGames = !_playedGames;
+        (PlayedGamesOffObject.IsVisible, PlayedGamesOnObject.IsVisible) = (_playedGames, !_playedGames);
+        ShowFixtures(_fetched.Played(_playedGames), keepPage: false);
+    }
+
+    private void ShowFixtures(IEnumerable<UserFixtureDB> fixtures, bool keepPage)
+    {
+        Fixtures.Archived = ShowsArchive;
+        Fixtures.Show(fixtures, _ => _competition, _sides!, keepPage);
+    }
+
+    private void OpenViewer(bool showForm)
+    {
+        if (Navigation.ViewerOf(SelectedType) is not { } viewer)
+            return;
+
+        Session.Cache.TournamentCache = new()
+        {
+            Type = (int)SelectedType,
+            Id = _selectedIds.GetValueOrDefault(SelectedType),
+            ShowTableForm = showForm,
+        };
+        CustomSceneManager.LoadScene(viewer);
+    }
+}

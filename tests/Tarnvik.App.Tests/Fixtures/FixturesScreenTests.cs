@@ -1,0 +1,204 @@
+using Tarnvik.App.Fixtures;
+using static Tarnvik.Domain.Constants.FixtureStatus;
+
+namespace Tarnvik.App.Tests.Fixtures;
+
+public sealed class FixturesScreenTests
+{
+    private TestApp _app = null!;
+
+    private IReadOnlyList<FixtureInfoItemController> Rows => _app.All<FixtureInfoItemController>();
+
+    [AvaloniaFact]
+    public async Task The_home_player_enters_a_result_and_only_the_away_player_confirms_it()
+    {
+        await using var app = await Open("home", "League");
+        Assert.Equal([1, 1, 2, 2], Rows.Select(row => row.Fixture.round));
+        Assert.False(app.Shows("AdministrationTools") || app.Shows("ClearResults") || app.Shows("FixtureRound"));
+
+        await app.Click("HomeClub", Rows[0]);
+        await SaveScore("3", "100");
+        Assert.True(app.Shows("ScoreProblem"));
+        await SaveScore("3", "1");
+        Assert.Equal(
+            [$"id={Rows[0].Fixture.id}&homescore=3&awayscore=1&confirmed=False&confirmedNmb=0"],
+            app.Network.Sent(Constants.UPDATE_USER_FIXTURE_SCORE)
+        );
+        Assert.Equal(("home 3 : 1 away", RESULT_DRAFT), Line(0));
+        Assert.False(app.Shows("MatchDetailsBox") || app.Shows("ConfirmResultButton"));
+
+        await SwitchTo("third", "League");
+        await app.Click("ConfirmResultButton");
+        await app.Click("ScoreButton", Rows[0]);
+        Assert.False(app.Shows("ConfirmButton"));
+        Assert.Single(app.Network.Sent(Constants.UPDATE_USER_FIXTURE_SCORE));
+
+        // The home player changes the score while the away player is still looking at the old one.
+        await SwitchTo("away", "League");
+        var match = Rows[0].Fixture.id;
+        await app.Server.Arrange(async db => (await db.Fixtures.WithId(match))!.HomeScore = 4);
+        await app.Click("ConfirmResultButton");
+        Assert.Contains("promijenjen", app.Message);
+        Assert.Equal(("home 4 : 1 away", PENDING_CONFIRMATION), Line(0));
+
+        await app.Press(PhysicalKey.Escape);
+        await app.Click("ConfirmResultButton");
+        Assert.Equal(("home 4 : 1 away", RESULT_CONFIRMED), Line(0));
+        Assert.Contains("winner", app.Find<TextBlock>("HomeTeam", Rows[0]).Classes);
+    }
+
+    [AvaloniaFact]
+    public async Task An_administrator_clears_locks_unlocks_moves_and_filters()
+    {
+        await using var app = await Open("referee", "League");
+        await app.Click("ScoreButton", Rows[0]);
+        await SaveScore("2", "2");
+        await app.Click("ConfirmResultButton");
+
+        await app.Click("TogglePlayedUnplayedParent");
+        Assert.Equal(("third fourth", RESULT_DRAFT), Line(0));
+        await app.Click("TogglePlayedUnplayedParent");
+        Assert.Single(Rows);
+        await app.Click("ClearResults");
+        Assert.Equal(("home away", RESULT_DRAFT), Line(0));
+
+        await app.Choose("FixtureRoundsDropdown", "3. kolo");
+        var match = Rows[0].Fixture.id;
+        Assert.Equal(("home fourth", MATCH_LOCKED), Line(0));
+        await app.Click("StatusImage", Rows[0]);
+        Assert.Equal((RESULT_DRAFT, true), (Rows[0].CurrentFixtureStatus, (await Stored(match)).Unlocked));
+        await app.Click("LockFixture", Rows[0]);
+        Assert.Equal((MATCH_LOCKED, false), (Rows[0].CurrentFixtureStatus, (await Stored(match)).Unlocked));
+
+        await app.Choose("FixtureRound", "6. kolo", Rows[0]);
+        Assert.Equal((1, 6), (Rows.Count, (await Stored(match)).Round));
+
+        await app.Choose("PlayersFilterDropdown", "fourth");
+        Assert.Equal([1, 2, 4, 5, 6, 6], Rows.Select(row => row.Fixture.round));
+        await app.Click("AllGamesButton");
+        await app.Click("NextPageButton");
+        Assert.Equal([6, 6], Rows.Select(row => row.Fixture.round));
+    }
+
+    [AvaloniaFact]
+    public async Task An_opened_round_shows_to_the_members()
+    {
+        await using var app = await Open("boss", "League");
+        await app.Type("UnlockedRoundsFrom", "4");
+        await app.Type("UnlockedRoundsTo", "5");
+        Assert.Empty(app.Network.Sent(Constants.UPDATE_UNLOCKED_ROUNDS));
+
+        var release = app.Network.Hold(Constants.UPDATE_UNLOCKED_ROUNDS);
+        await app.Type("UnlockedSpecificRounds", " 1 ");
+        await app.Press(PhysicalKey.Enter);
+        release();
+        await app.Until(() => app.Message is not null);
+        Assert.Equal("TITLE_UNLOCKED_ROUNDS_SUCCESFUL".Localize(), app.Message);
+
+        await SwitchTo("home", "League");
+        Assert.Equal([1, 4, 5], Rows.Select(row => row.Fixture.round).Distinct());
+    }
+
+    [AvaloniaFact]
+    public async Task A_cup_refuses_a_draw_without_losing_it_and_shows_the_winner_in_the_next_round()
+    {
+        await using var app = await Open("boss", "Cup");
+        Assert.False(app.Shows("UnlockRoundsGroup") || app.Shows("FormContainer") || app.Shows("FixtureRound"));
+        Assert.False(app.Find<Control>("TournamentTypeDropdown").IsEnabled);
+
+        await app.Click("ScoreButton", Rows[0]);
+        await SaveScore("1", "1");
+        Assert.Contains("neriješeno", app.Message);
+        await app.Press(PhysicalKey.Escape);
+        Assert.Equal(("1", "home away"), (app.Text("AwayGoals"), Line(0).Text));
+
+        await SaveScore("1", "2");
+        await app.Click("ConfirmResultButton");
+        Assert.Equal("away", Line(2).Text);
+        await app.Click("ClearResults", Rows[0]);
+        Assert.Equal("", Line(2).Text);
+    }
+
+    [AvaloniaFact]
+    public async Task Top_scorers_belong_to_the_selected_cup_and_a_refused_line_goes_back()
+    {
+        await using var app = await Open("boss", "Cup");
+        await app.Click("TopScorersTab");
+        await app.Click("AddNewScorerButton");
+        await app.Type("ScorerName", " Šimić ");
+        var release = app.Network.Hold(Constants.UPDATE_TOP_SCORER);
+        await app.Type("Goals", "7");
+        await app.Press(PhysicalKey.Enter);
+        release();
+        await app.Settle();
+
+        await app.Type("Goals", "-3");
+        await app.Press(PhysicalKey.Enter);
+        Assert.NotNull(app.Message);
+        Assert.Equal("7", app.Text("Goals"));
+
+        await SwitchTo("home", "Cup");
+        await app.Click("TopScorersTab");
+        Assert.Equal(("Šimić", "7"), (app.Text("ScorerName"), app.Text("Goals")));
+        Assert.True(app.Find<TextBox>("Goals").IsReadOnly && !app.Shows("AddNewScorerButton"));
+    }
+
+    [AvaloniaFact]
+    public async Task The_list_follows_the_latest_choice_of_competition_type_and_archive()
+    {
+        await using var app = await Open(DemoData.Ivan, competition: null);
+        Assert.True(app.Shows("SelectionHint"));
+
+        var release = app.Network.Hold(Constants.GET_USER_FIXTURES);
+        await app.ClickText(DemoData.SecondLeague);
+        await app.ClickText(DemoData.ClanLeague);
+        release();
+        await app.Settle();
+        Assert.All(Rows, row => Assert.Equal(DemoData.ClanLeague, row.CompetitionDB.name));
+        Assert.Contains(DemoData.IvansClan, app.Texts());
+
+        await app.Click("ShowArchiveCheckbox");
+        Assert.Empty(Rows);
+        await app.Choose("TournamentTypeDropdown", "TITLE_CUP".Localize());
+        await app.ClickText(DemoData.ArchivedCup);
+        Assert.Equal([RESULT_CONFIRMED], Rows.Select(row => row.CurrentFixtureStatus).Distinct());
+        Assert.Single(app.Network.Sent(Constants.GET_USER_TOURNAMENT_ARCHIVE));
+    }
+
+    private async Task<TestApp> Open(string user, string? competition)
+    {
+        _app = await TestApp.LoggedInAs(user, app => SmallSeason.AddTo(app.Server));
+        await OpenScreen(competition);
+        return _app;
+    }
+
+    private async Task SwitchTo(string user, string competition)
+    {
+        await _app.SwitchTo(user);
+        await OpenScreen(competition);
+    }
+
+    private async Task OpenScreen(string? name)
+    {
+        if (name is not null && await _app.Server.Competition(name) is var competition)
+            UserAccountManager.Instance.Cache.TournamentCache = new()
+            {
+                Id = competition.Id,
+                Type = (int)competition.Type,
+            };
+        await _app.Open(Constants.USER_FIXTURES);
+    }
+
+    private async Task SaveScore(string home, string away)
+    {
+        await _app.Type("HomeGoals", home);
+        await _app.Type("AwayGoals", away);
+        await _app.Click("ConfirmButton");
+    }
+
+    private (string Text, FixtureStatus Status) Line(int index) =>
+        (_app.Text("Match", Rows[index]), Rows[index].CurrentFixtureStatus);
+
+    private Task<Fixture> Stored(int id) =>
+        _app.Server.Query(db => db.Fixtures.SingleAsync(fixture => fixture.Id == id));
+}
