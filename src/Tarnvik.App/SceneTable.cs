@@ -24,6 +24,9 @@ public static class SceneTable
             // Community
 
             // Administration
+            Constants.TOURNAMENT_ADD_NEW => new Administration.CompetitionEditorController(),
+            Constants.USER_MANAGEMENT => new Administration.UserManagementController(),
+            Constants.SETTINGS => new Administration.SettingsScreenController(),
 
             _ => throw new ArgumentOutOfRangeException(nameof(name), name, "There is no such scene."),
         };

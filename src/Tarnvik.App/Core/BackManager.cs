@@ -20,6 +20,9 @@ public sealed class BackManager
             return;
         }
 
+        if (Screen.Current?.StepBack() == true)
+            return;
+
         var target =
             BackButtonTarget != ""
                 ? BackButtonTarget

@@ -21,6 +21,8 @@ public static class CupDraw
     public const string Home = "home";
     public const string Away = "away";
 
+    public static IReadOnlyList<string> Positions { get; } = [Home, Away];
+
     public static DrawSlot Slot(this UserFixtureDB tie, string position) =>
         position switch
         {

@@ -5,8 +5,6 @@ namespace Tarnvik.Server.Administration;
 /// <summary>Members look after their own account, and administrators after every account of their company.</summary>
 internal static class AccountScripts
 {
-    private const decimal MaxCredit = 99_999;
-
     private static readonly Refusal LastAdministrator = Refusal.Conflict(
         "Udruga mora imati barem jednog aktivnog administratora."
     );
@@ -55,7 +53,10 @@ internal static class AccountScripts
         if (form.Has("active"))
             user.Active = form.Flag("active");
         if (form.Has("creditbalance"))
-            user.CreditBalance = decimal.Round(form.Amount("creditbalance", -MaxCredit, MaxCredit), 2);
+            user.CreditBalance = decimal.Round(
+                form.Amount("creditbalance", -UserRules.MaxCredit, UserRules.MaxCredit),
+                2
+            );
 
         if (await db.Profiles.WithId(user.ProfileId) is not { } profile)
             return Refusal.NotFound("Profil ne postoji.");

@@ -16,6 +16,8 @@ internal static class ScheduleScripts
         if (await db.FindCompetition(form, caller, "tournamentId") is not { } competition)
             return Missing.Competition;
 
+        // The field is closed from here on, so members are no longer invited to join it.
+        competition.SignUpAnnounced = false;
         return await Clear(db, competition)
             ?? Schedule.Make(competition, [.. competition.Participations.Shuffle()])
             ?? Reply.Success();

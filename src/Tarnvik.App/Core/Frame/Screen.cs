@@ -50,6 +50,9 @@ public abstract class Screen : Scene
     protected virtual bool IsSettingsAdministrator =>
         Session.IsProfileAdmin && GlobalSettings.Instance.CompetitionAdmin;
 
+    /// <summary>Lets a screen with pages of its own take the back action. True when it has.</summary>
+    public virtual bool StepBack() => false;
+
     public virtual void HamburgerMenuOnClick() =>
         SettingsPanel.PrepareSettingsPanel(IsSettingsAdministrator, CompetitionSettingsPage);
 

@@ -1,0 +1,6 @@
+namespace Tarnvik.App.Administration;
+
+public sealed partial class EditActions : UserControl
+{
+    public EditActions() => InitializeComponent();
+}

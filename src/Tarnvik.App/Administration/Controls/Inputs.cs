@@ -1,0 +1,64 @@
+using System.Globalization;
+using Avalonia.Automation;
+
+namespace Tarnvik.App.Administration;
+
+/// <summary>Reads the inputs of a form. A reader that finds a bad value ends the reading, and the user is told which field it is.</summary>
+public static class Inputs
+{
+    /// <summary>Runs <paramref name="submit"/>, which reads the inputs before it does anything else.</summary>
+    public static void Submit(Action submit)
+    {
+        try
+        {
+            submit();
+        }
+        catch (InvalidInputException problem)
+        {
+            problem.Input.Focus();
+            MessageBox.Show(problem.Message);
+        }
+    }
+
+    extension(TextBox input)
+    {
+        public string Trimmed => input.Text?.Trim() ?? "";
+
+        public string Required() => input.Checked(text => text != "", "ADMIN_INPUT_REQUIRED");
+
+        public string Link() =>
+            input.Checked(
+                link => link == "" || WebLink.Parse(link) is not null || WebLink.IsServerPicture(link),
+                "ADMIN_INPUT_LINK"
+            );
+
+        /// <summary>An empty input is 0.</summary>
+        public int Number(int min, int max) =>
+            (input.Trimmed == "" ? 0 : input.Trimmed.ToIntOrNull()) is { } number && number >= min && number <= max
+                ? number
+                : throw new InvalidInputException(input, "ADMIN_INPUT_NUMBER", min, max);
+
+        /// <summary>With a decimal point or a decimal comma. An empty input is 0.</summary>
+        public decimal Amount(decimal limit) =>
+            input.Trimmed == "" ? 0
+            : decimal.TryParse(
+                input.Trimmed.Replace(',', '.'),
+                NumberStyles.Float,
+                CultureInfo.InvariantCulture,
+                out var amount
+            )
+            && Math.Abs(amount) <= limit
+                ? amount
+            : throw new InvalidInputException(input, "ADMIN_INPUT_AMOUNT", -limit, limit);
+
+        /// <param name="complaint">The key of a text whose placeholder takes the field's name.</param>
+        public string Checked(Func<string, bool> isValid, string complaint) =>
+            isValid(input.Trimmed) ? input.Trimmed : throw new InvalidInputException(input, complaint);
+    }
+
+    private sealed class InvalidInputException(TextBox input, string complaint, params object[] limits)
+        : Exception(complaint.Localize([AutomationProperties.GetName(input), .. limits]))
+    {
+        public TextBox Input => input;
+    }
+}

@@ -1,0 +1,60 @@
+using Tarnvik.App.Clans;
+
+namespace Tarnvik.App.Administration;
+
+/// <summary>The members of a clan and their roles. Every change is stored at once.</summary>
+public sealed partial class ClanMembersDialog : Dialog
+{
+    private readonly ClanDB _clan;
+    private readonly Roster _roster;
+    private ClanMemberDB[] _members = [];
+
+    public ClanMembersDialog(ClanDB clan, Roster roster)
+    {
+        InitializeComponent();
+        (_clan, _roster, Title) = (clan, roster, clan.name);
+        DoneButton.Click += (_, _) => Close();
+        AddMemberBar.Adding += userId => Store(userId, () => Server.InsertUserClanRecord(clan.id, userId));
+    }
+
+    public void ChangeRoles(ClanMemberDB member) =>
+        Store(member.userid.ToIntOrZero(), () => Server.UpdateUserClanRecord(member));
+
+    public void AskToRemove(ClanMemberDB member)
+    {
+        var userId = member.userid.ToIntOrZero();
+        MessageBox.Confirm(
+            ActionTypeEnum.ClanMemberDelete,
+            "ADMIN_CONFIRM_REMOVE_MEMBER".Localize(Session.NameOf(userId)),
+            () => Store(userId, () => Server.DeleteUserClanRecord(member.id))
+        );
+    }
+
+    protected override void Start() => Reload();
+
+    private void Reload() =>
+        ReadLatest(async token =>
+        {
+            _members = await Server.GetUserClansByClan(_clan.id, token);
+            ShowMembers();
+        });
+
+    private void ShowMembers()
+    {
+        AddMemberBar.Offer(_roster.ActiveUsers, _members.Select(member => member.userid.ToIntOrZero()));
+        MemberList.Show<MembershipRow, ClanMemberDB>(_members.OrderBy(member => member.id), (row, member, _) =>
+            row.Prepare(member, this)
+        );
+    }
+
+    private void Store(int userId, Func<Task> write) =>
+        Write(
+            async () =>
+            {
+                await write();
+                Reload();
+            },
+            userId,
+            onFailure: ShowMembers
+        );
+}

@@ -1,0 +1,101 @@
+using Tarnvik.App.Administration;
+
+namespace Tarnvik.App.Tests.Administration;
+
+public sealed class UsersAndSettingsTests
+{
+    [AvaloniaFact]
+    public async Task A_registered_account_is_found_activated_and_given_a_profile_password_and_credit()
+    {
+        await using var app = await TestApp.LoggedInAs(DemoData.Admin);
+        await app.Click("UserManagementButton");
+        await app.Choose("ActiveFilter", "Neaktivni");
+        await app.Click(Assert.Single(app.All<RecordRow>()));
+        await app.Click("ActiveToggle");
+        await app.Choose("ProfileDropdown", "Administrator");
+        await app.Type("PasswordInput", "nova");
+        await app.Type("CreditInput", "12,50");
+        await app.Type("UsernameInput", "IVAN");
+        await app.ExpectMessage("SaveButton", "Korisničko ime je zauzeto");
+
+        await app.Type("UsernameInput", "zoki");
+        await app.Click("SaveButton");
+
+        Assert.Empty(app.All<RecordRow>());
+        await app.Server.LogIn("zoki", "nova");
+        Assert.True(await app.Server.User("zoki") is { CreditBalance: 12.5m, ProfileId: Profile.AdministratorId });
+
+        await app.Choose("ActiveFilter", "Svi");
+        await app.Type("UserFilter", "skorogol");
+        await app.Click(Assert.Single(app.All<RecordRow>()));
+        await app.Click("DeleteButton");
+        await app.ExpectMessage("ConfirmMessageBoxButton", "samo deaktivirati");
+    }
+
+    [AvaloniaFact]
+    public async Task A_clan_gets_another_captain_and_loses_a_member()
+    {
+        await using var app = await TestApp.LoggedInAs(DemoData.Admin);
+        await app.Click("UserManagementButton");
+        await app.Click("ClansTab");
+        await app.Click(
+            "MembersButton",
+            app.All<RecordRow>().Single(row => app.Texts(row).Contains(DemoData.IvansClan))
+        );
+
+        await app.Click("CaptainCheck", app.All<MembershipRow>()[1]);
+        await app.Confirm("RemoveButton");
+
+        var members = await app.Server.Query(db =>
+            db.ClanMembers.Where(member => member.Clan.Name == DemoData.IvansClan)
+                .Include(member => member.User)
+                .ToListAsync()
+        );
+        Assert.Equal((3, 3), (members.Count, app.All<MembershipRow>().Count));
+        Assert.Equal(DemoData.IvansClanMate, Assert.Single(members, member => member.IsCaptain).User.Username);
+    }
+
+    [AvaloniaFact]
+    public async Task The_settings_screen_turns_competition_administrators_back_on_and_warns_of_a_version_that_shuts_out()
+    {
+        await using var app = await TestApp.LoggedInAs(DemoData.Admin, app =>
+            app.Server.Arrange(db => db.Settings.ForEachAsync(settings => settings.CompetitionAdmin = false))
+        );
+        await app.Click("SettingsButton");
+        await app.Click("CompetitionAdminsToggle");
+        await app.Click("VersionCheckToggle");
+        await app.ExpectMessage("SaveSettingsButton", "Inačica (Android)");
+        await app.Type("AndroidVersionInput", "9.9");
+
+        await app.ExpectMessage("SaveSettingsButton", "nećete moći prijaviti");
+
+        Assert.Equal("MESSAGE_SUCCESSFULLY_SAVED".Localize(), app.Message);
+        Assert.True(GlobalSettings.Instance.CompetitionAdmin);
+        Assert.True(
+            await app.Server.Query(db => db.Settings.SingleAsync(settings => settings.Company.Name == DemoData.Company))
+                is { CompetitionAdmin: true, EnableVersionCheck: true, AndroidVersion: "9.9" }
+        );
+    }
+
+    [AvaloniaTheory]
+    [InlineData("AdvertsTab", "NewAdvertButton")]
+    [InlineData("BoardTab", "NewBoardTextButton")]
+    public async Task Adverts_and_board_texts_are_added_changed_and_deleted(string tab, string newButton)
+    {
+        await using var app = await TestApp.LoggedInAs(DemoData.Admin);
+        await app.Click("SettingsButton");
+        await app.Click(tab);
+        var before = app.Texts();
+
+        await app.Click(newButton);
+        await app.Type("WordingInput", "Prva inačica");
+        await app.Click("SaveButton");
+        await app.ClickText("Prva inačica");
+        await app.Type("WordingInput", "Druga inačica");
+        await app.Click("SaveButton");
+        await app.ClickText("Druga inačica");
+        await app.Confirm("DeleteButton");
+
+        Assert.Equal(before, app.Texts());
+    }
+}
