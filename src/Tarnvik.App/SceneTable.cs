@@ -1,4 +1,5 @@
 using Tarnvik.App.Fixtures;
+using Tarnvik.App.Community;
 
 namespace Tarnvik.App;
 
@@ -22,6 +23,9 @@ public static class SceneTable
             // Clans
 
             // Community
+            Constants.USER_ABOUT_ME => new UserAboutMeController(),
+            Constants.COMPETITOR_HOME_SCREEN => new CompetitorMainScreenController(),
+            Constants.COMPETITOR_PROFILE_PAGE => new CompetitorProfilePageController(),
 
             // Administration
             Constants.TOURNAMENT_ADD_NEW => new Administration.CompetitionEditorController(),

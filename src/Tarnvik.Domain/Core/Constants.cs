@@ -15,6 +15,7 @@ public static partial class Constants
     public const string MAIN_SCREEN_NOT_REGISTERED = "mainscreen_2022_not_registered";
     public const string TOURNAMENT_SIGNUP = "tournament_signup_2022";
     public const string COMPETITOR_HOME_SCREEN = "competitor_homescreen_2022";
+    public const string COMPETITOR_PROFILE_PAGE = "competitor_profile_page";
     public const string USER_MANAGEMENT = "user_management";
     public const string USER_FIXTURES = "tournament_userfixtures_2022";
     public const string LEAGUE_VIEWER = "tournament_leagueviewer_2022";

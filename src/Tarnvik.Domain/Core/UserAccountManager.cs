@@ -68,6 +68,10 @@ public sealed partial class UserAccountManager
         public int CompetitorUserId { get; set; }
         public string CompetitorGamePlatformId { get; set; } = "";
 
+        /// <summary>The screen that led to the competitor, and the competition it is to show again.</summary>
+        public (string Scene, TournamentCache? Competition) CompetitorOpener { get; set; } =
+            (Constants.MAIN_SCREEN, null);
+
         /// <summary>The competitions the user administers: tournament type, then competition id.</summary>
         public Dictionary<int, OrderedDictionary<int, TournamentDB>> AdminOfCompetitions { get; set; } = [];
     }

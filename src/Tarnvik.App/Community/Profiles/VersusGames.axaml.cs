@@ -1,0 +1,20 @@
+using Tarnvik.App.Fixtures;
+
+namespace Tarnvik.App.Community;
+
+/// <summary>The logged-in user's results against a competitor, and the record they add up to.</summary>
+public sealed partial class VersusGames : SceneComponent
+{
+    public VersusGames() => InitializeComponent();
+
+    public void PrepareVersusGames(int competitorId) =>
+        ReadLatest(async token =>
+        {
+            var catalog = await CompanyCatalog.Fetch(token);
+            Session.Cache.UsersCache = (await Server.GetUserAccounts(Session.CompanyId, token)).ToMap(user => user.id);
+
+            var fixtures = await Server.GetVersusFixtures(Session.UserId, competitorId, Session.CompanyId, token);
+            VersusStatisticsManager.RunStatistics(fixtures);
+            VersusFixtures.Show(fixtures, catalog);
+        });
+}
