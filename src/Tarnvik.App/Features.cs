@@ -25,5 +25,7 @@ internal sealed class Features : IFeatures
 
     public Control? CreateSignUpCentre(IReadOnlyList<TournamentDB> competitions) => null;
 
+    public void LoadClanMembers(int clanId) { }
+
     public void OpenApplicationForm() { }
 }

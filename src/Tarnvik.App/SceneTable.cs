@@ -1,5 +1,6 @@
 using Tarnvik.App.Fixtures;
 using Tarnvik.App.Community;
+using Tarnvik.App.Standings;
 
 namespace Tarnvik.App;
 
@@ -19,6 +20,9 @@ public static class SceneTable
             Constants.USER_FIXTURES => new TournamentUserFixtureController(),
 
             // Standings
+            Constants.LEAGUE_VIEWER => new TournamentLeagueViewController(),
+            Constants.LEAGUE_VIEWER_OUTSIDE => new TournamentLeagueViewOutController(),
+            Constants.CUP_VIEWER or Constants.CUP_VIEWER_OUTSIDE => new TournamentCupViewController(),
 
             // Clans
 

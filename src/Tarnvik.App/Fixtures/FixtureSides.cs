@@ -17,14 +17,13 @@ public sealed class FixtureSides(IReadOnlyDictionary<int, ClubDB> clubs, IReadOn
     public static IEnumerable<DropdownOption> RoundsOf(TournamentDB competition) =>
         Enumerable.Range(1, competition.rounds).Select(round => new DropdownOption(round, RoundName(round)));
 
-    private FixtureSide Side(int id, string clubId, TournamentDB competition)
-    {
-        if (id == 0)
-            return new("", null);
+    public string NameOf(int competitorId, TournamentDB competition) =>
+        competition.IsClanCompetition
+            ? Clans.GetValueOrDefault(competitorId)?.name ?? Constants.NOT_AVAILABLE
+            : UserAccountManager.Instance.NameOf(competitorId);
 
-        var name = competition.IsClanCompetition
-            ? Clans.GetValueOrDefault(id)?.name ?? Constants.NOT_AVAILABLE
-            : UserAccountManager.Instance.NameOf(id);
-        return new(name, clubs.GetValueOrDefault(clubId.ToIntOrZero())?.logo);
-    }
+    public string? LogoOf(int clubId) => clubs.GetValueOrDefault(clubId)?.logo;
+
+    private FixtureSide Side(int id, string clubId, TournamentDB competition) =>
+        id == 0 ? new("", null) : new(NameOf(id, competition), LogoOf(clubId.ToIntOrZero()));
 }
