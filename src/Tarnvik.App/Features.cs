@@ -1,3 +1,4 @@
+using Tarnvik.App.Clans;
 using Tarnvik.App.Community;
 
 namespace Tarnvik.App;
@@ -19,9 +20,12 @@ internal sealed class Features : IFeatures
 
     public Control CreateNewsSettingsPage() => new NewsForm();
 
-    public Control? CreateCoopSettingsPage() => null;
+    public Control CreateCoopSettingsPage() => new CoopStatisticsSettingsController();
 
-    public void OpenCoopStatisticsForm(UserFixtureDB fixture, bool isAdmin, IReadOnlyDictionary<int, ClanDB> clans) { }
+    public void OpenCoopStatisticsForm(UserFixtureDB fixture, bool isAdmin, IReadOnlyDictionary<int, ClanDB> clans) =>
+        Stage
+            .Current.Lifetime.Single<CoopStatisticsInputController>()
+            .LoadStatisticsInputScreen(fixture, isAdmin, clans);
 
     public Control? CreateSignUpCentre(IReadOnlyList<TournamentDB> competitions) => null;
 

@@ -1,6 +1,7 @@
-using Tarnvik.App.Fixtures;
+using Tarnvik.App.Clans;
 using Tarnvik.App.Community;
 using Tarnvik.App.Standings;
+using Tarnvik.App.Fixtures;
 
 namespace Tarnvik.App;
 
@@ -25,6 +26,7 @@ public static class SceneTable
             Constants.CUP_VIEWER or Constants.CUP_VIEWER_OUTSIDE => new TournamentCupViewController(),
 
             // Clans
+            Constants.CLAN_SCREEN => new MyClansController(),
 
             // Community
             Constants.USER_ABOUT_ME => new UserAboutMeController(),

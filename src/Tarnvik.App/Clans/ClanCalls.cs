@@ -30,17 +30,6 @@ public static class ClanCalls
                 }
             );
 
-        public Task<UserFixtureDB[]> GetUserFixturesClanBulk(
-            IEnumerable<int> clanIds,
-            int companyId,
-            CancellationToken token
-        ) =>
-            server.Read<UserFixtureDB>(
-                Constants.GET_USER_FIXTURES_CLAN_BULK,
-                new() { { "clanids", IdList(clanIds) }, { "companyId", companyId } },
-                token
-            );
-
         /// <param name="competitorIds">One user, or any number of clans.</param>
         public Task<UserTournamentDB[]> GetAllActiveUserOrClanCompetitions(
             IEnumerable<int> competitorIds,
@@ -49,7 +38,7 @@ public static class ClanCalls
         ) =>
             server.Read<UserTournamentDB>(
                 Constants.GET_ALL_ACTIVE_USER_OR_CLAN_TOURNAMENTS_BY_COMPETITORID,
-                new() { { "userId", IdList(competitorIds) }, { "isclan", isClan } },
+                new() { { "userId", string.Join('|', competitorIds.DefaultIfEmpty()) }, { "isclan", isClan } },
                 token
             );
 
@@ -110,7 +99,4 @@ public static class ClanCalls
                 new() { { "statisticsjson", statisticsJson }, { "companyid", companyId } }
             );
     }
-
-    private static string IdList(IEnumerable<int> ids) =>
-        string.Join('|', ids.DefaultIfEmpty(0).Select(id => id.ToWire()));
 }

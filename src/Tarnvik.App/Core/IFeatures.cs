@@ -26,7 +26,7 @@ public interface IFeatures
     Control CreateNewsSettingsPage();
 
     /// <summary>The settings panel's page for the statistics items.</summary>
-    Control? CreateCoopSettingsPage();
+    Control CreateCoopSettingsPage();
 
     /// <summary>Opens the per-player statistics of a clan fixture, which only an administrator may edit.</summary>
     void OpenCoopStatisticsForm(UserFixtureDB fixture, bool isAdmin, IReadOnlyDictionary<int, ClanDB> clans);

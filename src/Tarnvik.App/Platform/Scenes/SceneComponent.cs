@@ -97,7 +97,7 @@ public abstract class SceneComponent : UserControl
         );
     }
 
-    private static void ShowReadFailure(Exception problem) =>
+    protected static void ShowReadFailure(Exception problem) =>
         Stage.Current.Notice.Show("MESSAGE_READ_FAILED".Localize(ReasonOf(problem)));
 
     private CancellationToken Supersede(string key)

@@ -7,6 +7,7 @@ public sealed class SceneLifetime(string name)
 {
     private readonly CancellationTokenSource _end = new();
     private readonly Dictionary<string, Task<Bitmap?>> _pictures = [];
+    private readonly Dictionary<Type, object> _singles = [];
 
     public string Name => name;
     public CancellationToken Token => _end.Token;
@@ -17,6 +18,11 @@ public sealed class SceneLifetime(string name)
         _pictures.TryGetValue(link, out var picture)
             ? picture
             : _pictures[link] = PictureLoader.Instance.Download(link, Token);
+
+    /// <summary>The scene's one instance of a component, made when it is first asked for.</summary>
+    public T Single<T>()
+        where T : SceneComponent, new() =>
+        (T)(_singles.GetValueOrDefault(typeof(T)) ?? (_singles[typeof(T)] = new T()));
 
     internal void End()
     {

@@ -1,4 +1,5 @@
 using Avalonia.Input;
+using Avalonia.Interactivity;
 using Avalonia.Threading;
 
 namespace Tarnvik.App.Platform;
@@ -24,6 +25,8 @@ public sealed class Stage : Panel
         LoadingIndicator = new() { Name = nameof(LoadingIndicator), Classes = { "floating" } };
         Notice = new() { Name = nameof(Notice) };
         Children.AddRange([_sceneHost, _dialogs, LoadingIndicator, Notice]);
+        AddHandler(PointerMovedEvent, FollowPointer, RoutingStrategies.Tunnel);
+        AddHandler(PointerPressedEvent, FollowPointer, RoutingStrategies.Tunnel);
     }
 
     public static Stage Current { get; private set; } = null!;
@@ -34,6 +37,9 @@ public sealed class Stage : Panel
     public LoadingIndicator LoadingIndicator { get; }
     public Notice Notice { get; }
     public Dialog? TopDialog => _dialogs.Children.OfType<Dialog>().LastOrDefault();
+
+    /// <summary>Where the pointer was last seen, for the pop-ups that open beside it.</summary>
+    public Point Pointer { get; private set; }
 
     /// <summary>Cancelled when the app ends. For the routines that outlast a scene.</summary>
     public CancellationToken RunToken => _run.Token;
@@ -70,6 +76,8 @@ public sealed class Stage : Panel
         Classes.Set("narrow", availableSize.Width < NarrowWidth);
         return base.MeasureOverride(availableSize);
     }
+
+    private void FollowPointer(object? sender, PointerEventArgs e) => Pointer = e.GetPosition(this);
 
     private void OnWindowKeyDown(object? sender, KeyEventArgs e)
     {

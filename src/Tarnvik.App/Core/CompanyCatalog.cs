@@ -1,6 +1,6 @@
-namespace Tarnvik.App.Community;
+namespace Tarnvik.App.Core;
 
-/// <summary>The clubs and the competitions, archived or not, to which a profile's fixtures and extras refer.</summary>
+/// <summary>The clubs and the competitions, archived or not, to which a competitor's fixtures and participations refer.</summary>
 public sealed record CompanyCatalog(
     OrderedDictionary<int, ClubDB> AllClubsMap,
     OrderedDictionary<int, TournamentDB> AllLeaguesMap,
