@@ -29,7 +29,8 @@ internal sealed class Features : IFeatures
 
     public Control? CreateSignUpCentre(IReadOnlyList<TournamentDB> competitions) => null;
 
-    public void LoadClanMembers(int clanId) { }
+    public void LoadClanMembers(int clanId) =>
+        Stage.Current.Lifetime.Single<DisplayClanMembersController>().LoadClanMembers(clanId);
 
     public void OpenApplicationForm() { }
 }
