@@ -1,5 +1,6 @@
 using Tarnvik.App.Clans;
 using Tarnvik.App.Community;
+using Tarnvik.App.Fixtures;
 
 namespace Tarnvik.App;
 
@@ -27,7 +28,8 @@ internal sealed class Features : IFeatures
             .Current.Lifetime.Single<CoopStatisticsInputController>()
             .LoadStatisticsInputScreen(fixture, isAdmin, clans);
 
-    public Control? CreateSignUpCentre(IReadOnlyList<TournamentDB> competitions) => null;
+    public Control CreateSignUpCentre(IReadOnlyList<TournamentDB> competitions) =>
+        new TournamentNotificationController(competitions);
 
     public void LoadClanMembers(int clanId) =>
         Stage.Current.Lifetime.Single<DisplayClanMembersController>().LoadClanMembers(clanId);

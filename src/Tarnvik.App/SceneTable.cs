@@ -19,6 +19,7 @@ public static class SceneTable
 
             // Fixtures
             Constants.USER_FIXTURES => new TournamentUserFixtureController(),
+            Constants.TOURNAMENT_SIGNUP => new TournamentSignUpController(),
 
             // Standings
             Constants.LEAGUE_VIEWER => new TournamentLeagueViewController(),

@@ -28,6 +28,11 @@ public sealed class BackManager
                 ? BackButtonTarget
                 : Constants.BackButtonNavigation.GetValueOrDefault(CustomSceneManager.GetSceneName());
         BackButtonTarget = "";
+
+        // The editor is the parent of the participants screen, which a competition's own administrator reaches too.
+        if (target == Constants.TOURNAMENT_ADD_NEW && !UserAccountManager.Instance.IsProfileAdmin)
+            target = Constants.MAIN_SCREEN;
+
         if (target is null)
             atTheTop();
         else

@@ -32,7 +32,7 @@ public interface IFeatures
     void OpenCoopStatisticsForm(UserFixtureDB fixture, bool isAdmin, IReadOnlyDictionary<int, ClanDB> clans);
 
     /// <summary>The home screen's list of the competitions that a member can sign up for.</summary>
-    Control? CreateSignUpCentre(IReadOnlyList<TournamentDB> competitions);
+    Control CreateSignUpCentre(IReadOnlyList<TournamentDB> competitions);
 
     /// <summary>Opens the pop-up that lists a clan's members.</summary>
     void LoadClanMembers(int clanId);

@@ -25,6 +25,7 @@ internal static class Routes
         ResultScripts.Map(scripts);
         RoundScripts.Map(scripts);
         TopScorerScripts.Map(scripts);
+        ParticipantScripts.Map(scripts);
 
         // Standings
         ViewerScripts.Map(scripts);
