@@ -1,3 +1,5 @@
+using Avalonia.Input;
+
 namespace Tarnvik.App.Core;
 
 public sealed record DropdownOption(int Id, string Text)
@@ -43,6 +45,13 @@ public sealed class Dropdown : ComboBox
             ItemsSource = (withDefault ? options.Prepend(new(0, GetDropdownDefaultValue())) : options).ToList()
         );
         SelectedId = selectedId;
+    }
+
+    /// <summary>The wheel scrolls the page. It never changes a closed list's choice, which may be saved at once.</summary>
+    protected override void OnPointerWheelChanged(PointerWheelEventArgs e)
+    {
+        if (IsDropDownOpen)
+            base.OnPointerWheelChanged(e);
     }
 
     private void Quietly(Action change)
