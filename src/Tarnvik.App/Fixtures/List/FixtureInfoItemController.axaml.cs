@@ -78,6 +78,7 @@ public sealed partial class FixtureInfoItemController : UserControl
         _access = access;
         ConfirmResultButton.IsVisible = access.IsPending;
         ConfirmResultButton.IsEnabled = access.CanConfirm;
+        ConfirmResultButton.Classes.Set("primary", access.CanConfirm);
         LockFixture.IsEnabled = access.CanLock;
         ClearResults.IsEnabled = access.CanClear;
 
