@@ -28,6 +28,7 @@ public static class SceneTable
 
             // Clans
             Constants.CLAN_SCREEN => new MyClansController(),
+            Constants.GLOBAL_STATISTICS or Constants.GLOBAL_STATISTICS_OUTSIDE => new GlobalStatisticsController(),
 
             // Community
             Constants.USER_ABOUT_ME => new UserAboutMeController(),

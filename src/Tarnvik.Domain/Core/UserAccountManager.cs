@@ -34,8 +34,9 @@ public sealed partial class UserAccountManager
         Rights.IsCompetitionAdmin(ProfileName, UserId, competition.adminid, GlobalSettings.Instance.CompetitionAdmin);
 
     /// <summary>The in-game id of a user of the company, or "N/A".</summary>
-    public string NameOf(int userId) =>
-        Cache.UsersCache.GetValueOrDefault(userId)?.gameplatformid ?? Constants.NOT_AVAILABLE;
+    public string NameOf(int userId) => FindName(userId) ?? Constants.NOT_AVAILABLE;
+
+    public string? FindName(int userId) => Cache.UsersCache.GetValueOrDefault(userId)?.gameplatformid;
 
     /// <summary>Replaces the cached users, in order of lower-cased in-game id. Equal ids keep the given order.</summary>
     /// <exception cref="ArgumentException">Two users have the same id. The cache is left as it was.</exception>

@@ -2,16 +2,25 @@ using Tarnvik.Server.Fixtures;
 
 namespace Tarnvik.Server.Clans;
 
-/// <summary>The players' numbers in one clan fixture.</summary>
+/// <summary>The players' numbers in clan fixtures.</summary>
 internal static class FixtureStatisticsScripts
 {
     private const int MaxJsonLength = 200_000;
 
     public static void Map(ScriptGroups scripts)
     {
+        scripts.Anyone.Read(Constants.GET_STATISTICS_BY_COMPANY, GetStatisticsByCompany);
         scripts.Members.Read(Constants.GET_STATISTICS_BY_FIXTURE, GetStatisticsByFixture);
         scripts.CompetitionAdministrators.Write(Constants.DELETE_STATISTICS_BY_FIXTURE, DeleteStatisticsByFixture);
         scripts.CompetitionAdministrators.Write(Constants.INSERT_STATISTICS_BY_FIXTURE, InsertStatisticsByFixture);
+    }
+
+    private static Task<IResult> GetStatisticsByCompany(Form form, TarnvikDb db)
+    {
+        var companyId = form.Number("companyid");
+        return Reply.Records(
+            db.StatisticsValues.Where(value => value.Item.CompanyId == companyId).OrderBy(value => value.Id).ToRecords()
+        );
     }
 
     private static Task<IResult> GetStatisticsByFixture(Form form, Caller caller, TarnvikDb db)

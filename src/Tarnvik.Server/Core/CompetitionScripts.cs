@@ -11,6 +11,7 @@ internal static class CompetitionScripts
         scripts.Anyone.Read(Constants.GET_PLAYERS_BY_TOURNAMENT, GetPlayersByTournament);
         scripts.Anyone.Read(Constants.GET_LATEST_RESULTS, GetLatestResults);
         scripts.Anyone.Read(Constants.GET_ALL_TOURNAMENTS_ENDPOINT, GetAllTournaments);
+        scripts.Anyone.Read(Constants.GET_CLAN_TOURNAMENTS_ENDPOINT, GetAllTournaments);
         scripts.Members.Read(Constants.GET_TOURNAMENTS_BY_ADMIN_ID, GetTournamentsByAdminId);
         scripts.Members.Read(Constants.GET_PLAYERS_BY_TOURNAMENT_BY_COMPETITOR_ID, GetPlayerTournamentsByPlayer);
     }

@@ -14,15 +14,10 @@ public abstract partial class RecordPanel : SceneComponent
     /// <summary>Works the record out off the UI thread, and shows it in place of the previous one.</summary>
     protected async Task CalculateStatistics(IEnumerable<UserFixtureDB> fixtures, int side, CancellationToken token)
     {
-        var users = Session.Cache.UsersCache;
-        var (totals, latestForm) = await Task.Run(
-            () =>
-                CompetitorRecord.ComputeCompetitorRecord(fixtures, side, id =>
-                    users.GetValueOrDefault(id)?.gameplatformid
-                ),
+        var (totals, latestForm) = await Routine.Compute(
+            () => CompetitorRecord.ComputeCompetitorRecord(fixtures, side, Session.FindName),
             token
         );
-        token.ThrowIfCancellationRequested();
 
         GamesPlayed1v1.Text = totals.TextOf(Column.GamePlayed);
         GamesWon1v1.Text = totals.TextOf(Column.GamesWon);

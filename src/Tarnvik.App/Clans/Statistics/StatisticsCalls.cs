@@ -1,30 +1,10 @@
 namespace Tarnvik.App.Clans;
 
-/// <summary>The scripts from which the statistics are worked out.</summary>
+/// <summary>The scripts that only the clan statistics read.</summary>
 public static class StatisticsCalls
 {
     extension(ServerClient server)
     {
-        /// <summary>The results of every season, of players or of clans.</summary>
-        /// <param name="competitorId">0 for everybody's.</param>
-        public Task<UserFixtureDB[]> GetAllResults(
-            bool ofClans,
-            int competitorId,
-            int companyId,
-            CancellationToken token
-        ) =>
-            server.Read<UserFixtureDB>(
-                ofClans ? Constants.GET_USER_TOURNAMENT_ARCHIVE_CLAN : Constants.GET_USER_TOURNAMENT_ARCHIVE,
-                new()
-                {
-                    { "tournamentType", 0 },
-                    { "userId", competitorId },
-                    { "tournamentId", 0 },
-                    { "companyId", companyId },
-                },
-                token
-            );
-
         public Task<TournamentDB[]> GetClanTournaments(
             TournamentTypeEnum type,
             int companyId,

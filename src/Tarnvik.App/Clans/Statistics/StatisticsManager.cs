@@ -1,3 +1,5 @@
+using Tarnvik.App.Fixtures;
+
 namespace Tarnvik.App.Clans;
 
 /// <summary>
@@ -12,7 +14,7 @@ public sealed class StatisticsManager() : RecordPanel("STATISTICS_OWN_RECORD")
         {
             var side = userId == 0 ? Session.UserId : userId;
             await CalculateStatistics(
-                await Server.GetAllResults(ofClans: false, side, Session.CompanyId, token),
+                await Server.GetUserTournamentArchive(side, Session.CompanyId, token),
                 side,
                 token
             );

@@ -15,6 +15,14 @@ public static class Routine
         Action<Exception>? failed = null
     ) => _ = Run(steps, indicator, failed, token);
 
+    /// <summary>A step that works something out off the UI thread. Nothing is returned once the token is cancelled.</summary>
+    public static async Task<T> Compute<T>(Func<T> work, CancellationToken token)
+    {
+        var result = await Task.Run(work, token);
+        token.ThrowIfCancellationRequested();
+        return result;
+    }
+
     private static async Task Run(
         Func<CancellationToken, Task> steps,
         LoadingIndicator? indicator,
