@@ -34,5 +34,5 @@ internal sealed class Features : IFeatures
     public void LoadClanMembers(int clanId) =>
         Stage.Current.Lifetime.Single<DisplayClanMembersController>().LoadClanMembers(clanId);
 
-    public void OpenApplicationForm() { }
+    public void OpenApplicationForm() => Stage.Current.Lifetime.Single<NewApplicationController>().OpenApplyNowWindow();
 }

@@ -29,11 +29,13 @@ public static class SceneTable
             // Clans
             Constants.CLAN_SCREEN => new MyClansController(),
             Constants.GLOBAL_STATISTICS or Constants.GLOBAL_STATISTICS_OUTSIDE => new GlobalStatisticsController(),
+            Constants.CLUBS_ADMINISTRATION => new ClubAdministrationController(),
 
             // Community
             Constants.USER_ABOUT_ME => new UserAboutMeController(),
             Constants.COMPETITOR_HOME_SCREEN => new CompetitorMainScreenController(),
             Constants.COMPETITOR_PROFILE_PAGE => new CompetitorProfilePageController(),
+            Constants.APPLICATIONS_SCREEN => new ApplicationsManagementController(),
 
             // Administration
             Constants.TOURNAMENT_ADD_NEW => new Administration.CompetitionEditorController(),

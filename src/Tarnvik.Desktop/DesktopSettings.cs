@@ -1,3 +1,4 @@
+using System.Net.Mail;
 using Microsoft.Extensions.Configuration;
 using Tarnvik.App.Core;
 using Tarnvik.App.Platform;
@@ -31,12 +32,42 @@ public static class DesktopSettings
             Language = configuration.Choice<LocalizationManager.Languages>("TARNVIK_LANGUAGE") ?? defaults.Language,
             SplashLogos = ReadSplashLogos(configuration),
             DefaultApplicationFormLink = configuration.Link("TARNVIK_APPLICATION_FORM_LINK") ?? "",
+            ApplicationCompetitions = configuration.List("TARNVIK_APPLICATION_COMPETITIONS") is [_, ..] labels
+                ? labels
+                : defaults.ApplicationCompetitions,
+            Mail = ReadMail(configuration, company),
             DownloadLink = configuration.Link("TARNVIK_DOWNLOAD_LINK") ?? "",
             FacebookLink = configuration.Link("TARNVIK_FACEBOOK_LINK") ?? "",
             InstagramLink = configuration.Link("TARNVIK_INSTAGRAM_LINK") ?? "",
             TwitterLink = configuration.Link("TARNVIK_TWITTER_LINK") ?? "",
             YoutubeLink = configuration.Link("TARNVIK_YOUTUBE_LINK") ?? "",
         };
+    }
+
+    private static MailSettings? ReadMail(IConfiguration configuration, Constants.Companies company)
+    {
+        const string hostName = "TARNVIK_EMAIL_NOTIFICATION_HOST";
+        if (configuration.Text(hostName) is not { } host)
+            return null;
+
+        return new()
+        {
+            Host = host,
+            Username = Required("TARNVIK_EMAIL_NOTIFICATION_FROM_USERNAME"),
+            Password = Required("TARNVIK_EMAIL_NOTIFICATION_FROM_PASSWORD"),
+            From = Address("TARNVIK_EMAIL_NOTIFICATION_FROM"),
+            To = Address("TARNVIK_EMAIL_NOTIFICATION_TO"),
+            AssociationName = configuration.Text("TARNVIK_ASSOCIATION_NAME") ?? $"{company}",
+            AssociationLink = configuration.Link("TARNVIK_ASSOCIATION_LINK") ?? "",
+        };
+
+        string Required(string name) =>
+            configuration.Text(name) ?? throw new SettingException(name, $"is required when {hostName} is set");
+
+        string Address(string name) =>
+            MailAddress.TryCreate(Required(name), out var address)
+                ? address.Address
+                : throw new SettingException(name, "must be an e-mail address");
     }
 
     private static string[]? ReadSplashLogos(IConfiguration configuration)

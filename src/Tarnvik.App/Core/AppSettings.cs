@@ -18,6 +18,12 @@ public sealed record AppSettings
     /// <summary>The application form of a company that has no settings.</summary>
     public string DefaultApplicationFormLink { get; init; } = "";
 
+    /// <summary>The competitions that an applicant for membership can tick.</summary>
+    public IReadOnlyList<string> ApplicationCompetitions { get; init; } = ["Liga", "Kup", "Liga klanova"];
+
+    /// <summary>Null when applications are not announced by mail.</summary>
+    public MailSettings? Mail { get; init; }
+
     /// <summary>Where the new-version banner leads.</summary>
     public string DownloadLink { get; init; } = "";
     public string FacebookLink { get; init; } = "";

@@ -1,3 +1,5 @@
+using MailKit.Net.Smtp;
+
 namespace Tarnvik.App.Platform;
 
 /// <summary>What the app takes from the machine it runs on. Tests start a run with one of their own.</summary>
@@ -16,6 +18,8 @@ public sealed record Device
 
     /// <summary>Stands between the app and the network.</summary>
     public Func<HttpMessageHandler, HttpMessageHandler> Network { get; init; } = direct => direct;
+
+    public Func<SmtpClient> MailClient { get; init; } = () => new();
 
     /// <summary>Opens an http or https link in the system browser. Any other text is ignored.</summary>
     public void OpenLink(string? link)

@@ -136,7 +136,7 @@ internal sealed class DemoCommunity(TarnvikDb db, DemoMembers members, DateTime 
                     Country = "Hrvatska",
                     Competitions = competitions,
                     CreatedAt = sentAt,
-                    CreatedAtText = sentAt.ToString("dd.MM.yyyy HH:mm:ss", CultureInfo.InvariantCulture),
+                    CreatedAtText = sentAt.ToString(ApplicationRules.DatePattern, CultureInfo.InvariantCulture),
                 }
             );
         }

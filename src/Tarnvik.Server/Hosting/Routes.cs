@@ -34,10 +34,12 @@ internal static class Routes
         ClanScripts.Map(scripts);
         StatisticsItemScripts.Map(scripts);
         FixtureStatisticsScripts.Map(scripts);
+        ClubScripts.Map(scripts);
 
         // Community
         ProfileScripts.Map(scripts);
         NewsScripts.Map(scripts);
+        ApplicationScripts.Map(scripts);
 
         // Administration
         AccountScripts.Map(scripts);
