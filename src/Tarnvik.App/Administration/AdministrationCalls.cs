@@ -1,3 +1,5 @@
+using Tarnvik.App.Community;
+
 namespace Tarnvik.App.Administration;
 
 /// <summary>The scripts of the administration screens. A record with id 0 is a new one.</summary>
@@ -93,20 +95,9 @@ public static class AdministrationCalls
         /// <param name="password">Empty keeps the user's password.</param>
         public Task AdministerUserAccount(UserAccountDB user, string password)
         {
-            var fields = new FormFields
-            {
-                { "id", user.id },
-                { "username", user.username },
-                { "firstname", user.name },
-                { "surname", user.surname },
-                { "email", user.email },
-                { "profileid", user.profileid },
-                { "gameplatformid", user.gameplatformid },
-                { "memberid", user.memberid },
-                { "clubid", user.clubid },
-                { "active", user.active },
-                { "creditbalance", (decimal)user.creditbalance },
-            };
+            var fields = ProfileCalls.AccountFields(user);
+            fields.Add("active", user.active);
+            fields.Add("creditbalance", (decimal)user.creditbalance);
             if (password != "")
                 fields.Add("password", password);
             return server.Write(Constants.UPSERT_USER_ENDPOINT, fields);

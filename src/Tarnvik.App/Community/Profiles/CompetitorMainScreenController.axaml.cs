@@ -22,7 +22,7 @@ public sealed partial class CompetitorMainScreenController : ProfileScreen
     protected override void Start()
     {
         StatisticsManager.RunStatistics(CompetitorId);
-
+        GetMyCompetitions(MyCompetitionsController, CompetitorId);
         GetUserTrophyCabinet();
         CustomAdController.InitializeCustomAds();
     }

@@ -45,7 +45,7 @@ public sealed partial class CompetitorProfilePageController : ProfileScreen
         {
             var clan = await GetClan(token);
             ShowHeader(clan);
-            var members = clan is null ? [] : await Server.GetUsersByClanId(clan.id, token);
+            ShowMembers(clan is null ? [] : await Server.GetUsersByClanId(clan.id, token));
         });
 
     /// <summary>Drops what is still on its way for the other view, and brings the open tab into line.</summary>
@@ -67,6 +67,18 @@ public sealed partial class CompetitorProfilePageController : ProfileScreen
         ClanLogo.LoadImageInto(clan?.logo);
     }
 
+    /// <summary>For a user who is listed twice, the later record says whether they are a captain.</summary>
+    private void ShowMembers(ClanMemberDB[] members) =>
+        ClanMembersContent.Show(members, (UserClan_ClanMemberItem row, ClanMemberDB member, int _) =>
+            row.PrepareItem(
+                member with
+                {
+                    iscaptain = members.Last(other => other.UserId == member.UserId).iscaptain,
+                },
+                Session.Cache.UsersCache.GetValueOrDefault(member.UserId)
+            )
+        );
+
     private async Task<ClanDB?> GetClan(CancellationToken token) =>
         (await Server.GetUserClans(CompetitorId, token)).InActiveClans().FirstOrDefault()?.ToClan(Session.CompanyId);
 
@@ -77,14 +89,9 @@ public sealed partial class CompetitorProfilePageController : ProfileScreen
             var clans = IsClanView ? await Server.GetClans(Session.CompanyId, token) : null;
             var fixtures = clans is null
                 ? await Server.GetFixturesOfUser(CompetitorId, Session.CompanyId, token)
-                : await FixtureCalls.GetUserFixturesClanBulk(
-                    Server,
-                    [(await GetClan(token))?.id ?? 0],
-                    Session.CompanyId,
-                    token
-                );
+                : await Server.GetUserFixturesClanBulk([(await GetClan(token))?.id ?? 0], Session.CompanyId, token);
             UserGames.Show([.. catalog.Playable(fixtures).OpenFirst()], catalog, clans);
         });
 
-    private void GetMyCompetitions() { }
+    private void GetMyCompetitions() => GetMyCompetitions(MyCompetitionsController, CompetitorId, IsClanView);
 }

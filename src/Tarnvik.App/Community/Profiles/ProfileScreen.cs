@@ -1,3 +1,5 @@
+using Tarnvik.App.Clans;
+
 namespace Tarnvik.App.Community;
 
 /// <summary>A screen about one user, whose tabs fetch their content whenever they are opened.</summary>
@@ -14,4 +16,12 @@ public abstract class ProfileScreen : Screen
     /// <summary>Fetched by whichever tab needs it first, and kept for the visit.</summary>
     protected async Task<CompanyCatalog> Catalog(CancellationToken token) =>
         _catalog ??= await CompanyCatalog.Fetch(token);
+
+    protected void GetMyCompetitions(MyCompetitionsController panel, int userId, bool isClan = false) =>
+        ReadLatest(async token =>
+        {
+            var catalog = await Catalog(token);
+            panel.SetupData(catalog.AllLeaguesMap, catalog.AllCupsMap);
+            panel.PrepareCompetitionsByCompetitorData(userId, isClan);
+        });
 }

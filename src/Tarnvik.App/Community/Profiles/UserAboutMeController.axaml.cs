@@ -16,7 +16,9 @@ public sealed partial class UserAboutMeController : ProfileScreen
         PSNID.Text = Session.NameOf(Session.UserId);
 
         AddTab(FixturesTab, OpenFixtures, FetchAndPrepareGames);
-        AddTab(CompetitionsTab, MyCompetitionsController);
+        AddTab(CompetitionsTab, MyCompetitionsController, () =>
+            GetMyCompetitions(MyCompetitionsController, Session.UserId)
+        );
         AddTab(TrophiesTab, TrophyCabinet, () => TrophyCabinet.FetchUserTrophyCabinet(Session.UserId));
         AddTab(AccountTab, AccountPage);
         OpenFixtures.CupResultChanged += FetchAndPrepareGames;
