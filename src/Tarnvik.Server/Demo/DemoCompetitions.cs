@@ -67,7 +67,7 @@ internal sealed class DemoCompetitions(TarnvikDb db, DemoMembers members, DateTi
 
     private async Task AddClanLeague()
     {
-        var league = League(DemoData.ClanLeague, "Klan protiv klana. Rezultat i statistiku unosi kapetan.", Tint.Cyan);
+        var league = League(DemoData.ClanLeague, "Klan protiv klana. Rezultat unosi i potvrđuje kapetan.", Tint.Cyan);
         (league.PromotionCount, league.RelegationCount) = (1, 1);
         var season = await Enter(league, members.Clans[..6]);
         season.StartWithDerbyIn(round: 6);

@@ -23,13 +23,11 @@ public sealed partial class CoopStatisticsInputController : Dialog
         AddHomeTeamMember.Click += (_, _) => AddNewTeamMemberOnClick(_grid.Home);
         AddAwayTeamMember.Click += (_, _) => AddNewTeamMemberOnClick(_grid.Away);
         CloseRotationButton.Click += (_, _) => CloseRotationMessageBox();
-        SizeChanged += (_, _) => CloseRotationButton.IsEnabled = IsLandscapeRotation;
+        SizeChanged += (_, e) => CloseRotationButton.IsEnabled = IsLandscapeRotation(e.NewSize);
     }
 
     /// <summary>A key that was meant for the screen behind must not change a number.</summary>
     protected override Control? InitialFocus => null;
-
-    private static bool IsLandscapeRotation => Stage.Current.Bounds.Width > Stage.Current.Bounds.Height;
 
     /// <summary>Opens once the items and the saved values have arrived.</summary>
     public void LoadStatisticsInputScreen(
@@ -43,6 +41,8 @@ public sealed partial class CoopStatisticsInputController : Dialog
         Cancel(nameof(PrepareData));
         Cancel(AddChain);
     }
+
+    private static bool IsLandscapeRotation(Size window) => window.Width > window.Height;
 
     private void PrepareData(Subject subject) =>
         ReadLatest(async token =>
@@ -61,7 +61,7 @@ public sealed partial class CoopStatisticsInputController : Dialog
         foreach (var button in new[] { SaveButton, AddStatisticsItemButton, AddHomeTeamMember, AddAwayTeamMember })
             button.IsVisible = subject.IsAdmin;
         CancelButton.Content = subject.IsAdmin ? "BUTTON_CANCEL".Localize() : "BUTTON_CLOSE".Localize();
-        RotationMessageBox.IsVisible = !IsLandscapeRotation;
+        RotationMessageBox.IsVisible = !IsLandscapeRotation(Stage.Current.Bounds.Size);
         Sheet.IsEnabled = true;
         ShowGrid();
         Open();
