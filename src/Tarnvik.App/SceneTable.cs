@@ -2,6 +2,8 @@ using Tarnvik.App.Clans;
 using Tarnvik.App.Community;
 using Tarnvik.App.Fixtures;
 using Tarnvik.App.Standings;
+using Tarnvik.App.Fixtures;
+using Tarnvik.App.Standings;
 
 namespace Tarnvik.App;
 

@@ -11,8 +11,8 @@ public sealed partial class LeagueTable : UserControl
 
     public bool IsEnlarged
     {
-        get => !Classes.Contains("compact");
-        set => Classes.Set("compact", !value);
+        get => Classes.Contains("enlarged");
+        set => Classes.Set("enlarged", value);
     }
 
     public void ShowTable(IReadOnlyList<UserLeagueStructure> lines, Competitors competitors) =>
@@ -43,6 +43,7 @@ public sealed partial class LeagueTable : UserControl
     )
         where TRow : StandingsRow, new()
     {
+        Classes.Set("figures", heads is StandingsFigures);
         TableListObject.Header = new StandingsHeader(competitors.Competition, heads);
         _showRows = () =>
         {

@@ -1,7 +1,7 @@
 namespace Tarnvik.Domain;
 
 /// <summary>A fixture as one of its sides sees it.</summary>
-internal static class FixtureSides
+internal static class SideOfFixture
 {
     /// <summary>Null when the competitor is neither side.</summary>
     public static int? OpponentOf(this UserFixtureDB fixture, int competitorId) =>
