@@ -1,3 +1,4 @@
+using Tarnvik.App.Clans;
 using Tarnvik.App.Fixtures;
 using static Tarnvik.Domain.Constants.FixtureStatus;
 
@@ -163,6 +164,34 @@ public sealed class FixturesScreenTests
         await app.ClickText(DemoData.ArchivedCup);
         Assert.Equal([RESULT_CONFIRMED], Rows.Select(row => row.CurrentFixtureStatus).Distinct());
         Assert.Single(app.Network.Sent(Constants.GET_USER_TOURNAMENT_ARCHIVE));
+    }
+
+    [AvaloniaFact]
+    public async Task Names_and_tabs_lead_to_other_screens_and_back_to_the_same_competition()
+    {
+        await using var app = await Open("home", "League");
+        foreach (
+            var (side, scene) in new[]
+            {
+                ("HomeButton", Constants.USER_ABOUT_ME),
+                ("AwayButton", Constants.COMPETITOR_HOME_SCREEN),
+            }
+        )
+        {
+            await app.Click(side, Rows[0]);
+            Assert.Equal(scene, app.SceneName);
+            await app.Press(PhysicalKey.Escape);
+        }
+
+        await app.ClickText("Clan league");
+        await app.Click("EnterStatisticsResults", Rows[0]);
+        Assert.IsType<CoopStatisticsInputController>(Stage.Current.TopDialog);
+        await app.Press(PhysicalKey.Escape);
+
+        await app.Click("TableTab");
+        Assert.Equal(Constants.LEAGUE_VIEWER, app.SceneName);
+        await app.ClickText("TITLE_FIXTURES".Localize());
+        Assert.Equal(("home clan away clan", RESULT_DRAFT), Line(0));
     }
 
     private async Task<TestApp> Open(string user, string? competition)
