@@ -2,8 +2,6 @@ using Tarnvik.App.Clans;
 using Tarnvik.App.Community;
 using Tarnvik.App.Fixtures;
 using Tarnvik.App.Standings;
-using Tarnvik.App.Fixtures;
-using Tarnvik.App.Standings;
 
 namespace Tarnvik.App;
 
