@@ -1,3 +1,4 @@
+using Tarnvik.App.Administration;
 using Tarnvik.App.Clans;
 using Tarnvik.App.Community;
 using Tarnvik.App.Fixtures;
@@ -38,9 +39,9 @@ public static class SceneTable
             Constants.APPLICATIONS_SCREEN => new ApplicationsManagementController(),
 
             // Administration
-            Constants.TOURNAMENT_ADD_NEW => new Administration.CompetitionEditorController(),
-            Constants.USER_MANAGEMENT => new Administration.UserManagementController(),
-            Constants.SETTINGS => new Administration.SettingsScreenController(),
+            Constants.TOURNAMENT_ADD_NEW => new CompetitionEditorController(),
+            Constants.USER_MANAGEMENT => new UserManagementController(),
+            Constants.SETTINGS => new SettingsScreenController(),
 
             _ => throw new ArgumentOutOfRangeException(nameof(name), name, "There is no such scene."),
         };
