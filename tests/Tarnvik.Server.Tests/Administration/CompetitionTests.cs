@@ -114,6 +114,43 @@ public sealed class CompetitionTests : DemoServerTest
     }
 
     [Fact]
+    public async Task A_clan_cup_is_entered_and_rearranged_by_clan_id()
+    {
+        await _admin.Write(
+            Constants.UPSERT_TOURNAMENT_ENDPOINT,
+            new
+            {
+                id = 0,
+                tournamentType = 2,
+                type = 2,
+                name = "Novi kup",
+                notificationenabled = true,
+            }
+        );
+        var cup = await Server.Competition("Novi kup");
+        var ivan = await Server.LogIn(DemoData.Ivan);
+        await ivan.Refused(Constants.INSERT_PLAYER_TOURNAMENT, Entry(cup, ivan.UserId));
+        foreach (var entry in (await Server.Competition(DemoData.ArchivedClanCup)).Participations)
+            await _admin.Write(Constants.INSERT_PLAYER_TOURNAMENT, Entry(cup, entry.CompetitorId));
+        await _admin.Write(Constants.INSERT_USER_FIXTURES, Keys(cup));
+        var tie = (await Server.Competition(cup.Name)).Fixtures[0];
+
+        await _admin.Write(
+            Constants.UPDATE_CLANS_IN_FIXTURES,
+            new
+            {
+                id = tie.Id,
+                useroneid = tie.Away!.ClanId,
+                usertwoid = tie.Home!.ClanId,
+            }
+        );
+
+        var turned = (await Server.Competition(cup.Name)).Fixtures[0];
+        Assert.Equal((tie.AwayId, tie.HomeId), (turned.HomeId, turned.AwayId));
+        Assert.False(turned.Competition.IsOpenForSignUp);
+    }
+
+    [Fact]
     public async Task A_new_club_reaches_the_unplayed_fixtures_only()
     {
         var leagueAdmin = await Server.LogIn(DemoData.LeagueAdmin);
