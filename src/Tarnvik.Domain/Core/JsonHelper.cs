@@ -26,6 +26,11 @@ public static class JsonHelper
     public static T[]? FromJson<T>(string json) =>
         JsonSerializer.Deserialize<Wrapper<T>>(json, Options)?.Items?.OfType<T>().ToArray();
 
+    /// <summary>The records of a bare array in UTF-8, or null for the JSON value null.</summary>
+    /// <exception cref="JsonException">The reply is neither.</exception>
+    public static T[]? FromReply<T>(Stream reply) =>
+        JsonSerializer.Deserialize<T[]>(reply, Options)?.OfType<T>().ToArray();
+
     public static string ToJson<T>(T[] items, bool prettyPrint = false) =>
         JsonSerializer.Serialize(new Wrapper<T>(items), prettyPrint ? IndentedOptions : Options);
 

@@ -24,10 +24,11 @@ public sealed class GlobalStatisticsItem : UserControl
         AutomationProperties.SetName(_button, line.IngameId);
         _cells.Show(nmb.ToWire(), [.. columns.Select(Cell)]);
 
-        (Control, double) Cell(StatisticsColumn<T> column, int position) =>
-            (
-                new TextBlock { Classes = { position == 0 ? "name" : "number" }, Text = column.TextOf(line) },
-                column.Width
-            );
+        (Control, double) Cell(StatisticsColumn<T> column, int position)
+        {
+            var cell = new TextBlock { Text = column.TextOf(line) };
+            cell.Classes.Set("number", position > 0);
+            return (cell, column.Width);
+        }
     }
 }

@@ -43,12 +43,11 @@ public sealed class ServerClient : IDisposable
     /// <summary>Raised when the server says that the caller is not logged in.</summary>
     public CustomEvent Unauthorized { get; } = new();
 
-    public async Task<T[]> Read<T>(string script, FormFields fields, CancellationToken token) =>
-        await Parse<T>(await Post(script, fields, token), token) ?? throw Unreadable();
+    public Task<T[]> Read<T>(string script, FormFields fields, CancellationToken token) =>
+        ReadList<T>(FormPost(script, fields), token);
 
     /// <summary>A list read by a plain GET.</summary>
-    public async Task<T[]> Get<T>(string script, CancellationToken token) =>
-        await Parse<T>(await Send(new(HttpMethod.Get, script), token), token) ?? throw Unreadable();
+    public Task<T[]> Get<T>(string script, CancellationToken token) => ReadList<T>(new(HttpMethod.Get, script), token);
 
     /// <summary>A write that answers in fields. It is never cancelled, so its outcome is always known.</summary>
     /// <exception cref="RefusedException">The first field is not "success".</exception>
@@ -70,17 +69,18 @@ public sealed class ServerClient : IDisposable
     }
 
     /// <summary>The body of the answer, whatever it says.</summary>
-    public Task<string> Post(string script, FormFields fields, CancellationToken token) =>
-        Send(new(HttpMethod.Post, script) { Content = new FormUrlEncodedContent(fields) }, token);
+    public async Task<string> Post(string script, FormFields fields, CancellationToken token)
+    {
+        using var response = await Send(FormPost(script, fields), token);
+        return await response.Content.ReadAsStringAsync(token);
+    }
 
     /// <summary>The records of a list reply, read off the UI thread. Null when the reply is the JSON value null.</summary>
     public static async Task<T[]?> Parse<T>(string body, CancellationToken token)
     {
         try
         {
-            var records = await Task.Run(() => JsonHelper.FromJson<T>(JsonHelper.FixJson("Items", body)), token);
-            token.ThrowIfCancellationRequested();
-            return records;
+            return await Routine.Compute(() => JsonHelper.FromJson<T>(JsonHelper.FixJson("Items", body)), token);
         }
         catch (JsonException problem)
         {
@@ -99,18 +99,39 @@ public sealed class ServerClient : IDisposable
 
     public void Dispose() => _http.Dispose();
 
-    private async Task<string> Send(HttpRequestMessage request, CancellationToken token)
+    private static HttpRequestMessage FormPost(string script, FormFields fields) =>
+        new(HttpMethod.Post, script) { Content = new FormUrlEncodedContent(fields) };
+
+    private async Task<T[]> ReadList<T>(HttpRequestMessage request, CancellationToken token)
+    {
+        using var response = await Send(request, token);
+        var reply = response.Content;
+        try
+        {
+            // Straight from the bytes: making a text of a long list takes longer than reading it.
+            return await Routine.Compute(() => JsonHelper.FromReply<T>(reply.ReadAsStream()), token)
+                ?? throw Unreadable();
+        }
+        catch (JsonException)
+        {
+            // A refusal, or a list in another encoding.
+            return await Parse<T>(await reply.ReadAsStringAsync(token), token) ?? throw Unreadable();
+        }
+    }
+
+    /// <summary>Returns once the whole answer has arrived.</summary>
+    private async Task<HttpResponseMessage> Send(HttpRequestMessage request, CancellationToken token)
     {
         using var _ = request;
         using var patience = new CancellationTokenSource(Patience, Device.Current.Clock);
         using var either = CancellationTokenSource.CreateLinkedTokenSource(token, patience.Token);
         try
         {
-            var (status, body) = await Task.Run(() => Exchange(request, either.Token), either.Token);
+            var response = await Task.Run(() => _http.SendAsync(request, either.Token), either.Token);
             token.ThrowIfCancellationRequested();
-            if (status == HttpStatusCode.Unauthorized)
+            if (response.StatusCode == HttpStatusCode.Unauthorized)
                 Unauthorized.Invoke();
-            return body;
+            return response;
         }
         catch (OperationCanceledException problem) when (!token.IsCancellationRequested)
         {
@@ -120,11 +141,5 @@ public sealed class ServerClient : IDisposable
         {
             throw new ServerException("MESSAGE_SERVER_UNREACHABLE".Localize(), problem);
         }
-    }
-
-    private async Task<(HttpStatusCode, string)> Exchange(HttpRequestMessage request, CancellationToken token)
-    {
-        using var response = await _http.SendAsync(request, token);
-        return (response.StatusCode, await response.Content.ReadAsStringAsync(token));
     }
 }
