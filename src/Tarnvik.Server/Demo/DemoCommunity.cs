@@ -30,6 +30,7 @@ internal sealed class DemoCommunity(TarnvikDb db, DemoMembers members, DateTime 
 
     private void AddRules()
     {
+        Company.Settings.ApplicationFormLink = $"{Site}/pristupnica";
         Company.Settings.Rules = """
             1. Poluvrijeme traje šest minuta, a igra se klubom prijavljenim za natjecanje.
             2. Termin dogovaraju protivnici, najkasnije do kraja tjedna u kojem je kolo otvoreno.

@@ -31,6 +31,7 @@ public sealed class ClubsScreenTests
         Assert.Equal(["13 NK Drugi", "14 NK Treći"], Rows(app)[2..]);
 
         await app.Click("RemoveClubButton", app.All<ClubItemInfoPanel>()[2]);
+        Assert.Equal("Obriši", app.Text("ConfirmMessageBoxButton"));
         await app.Click("ConfirmMessageBoxButton");
         await Dismiss(app, "Klub je obrisan.");
         Assert.Equal(["13 NK Treći"], Rows(app)[2..]);

@@ -77,6 +77,8 @@ public sealed class ApplicationsTests
     {
         await using var app = await TestApp.Start();
         await FillForm(app);
+        await app.Click("FormDocumentButton");
+        Assert.Equal("/pristupnica", Assert.Single(app.OpenedLinks).AbsolutePath);
         await app.Type("CityInput", "   ");
         await app.Click("SaveApplicationButton");
         Assert.Equal("Nedostaju obavezni podaci!", app.Message);

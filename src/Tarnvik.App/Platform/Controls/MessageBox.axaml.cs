@@ -10,6 +10,7 @@ public sealed partial class MessageBox : Dialog
         InitializeComponent();
         _asksBeforeLoss = action is not (ActionTypeEnum.None or ActionTypeEnum.Add or ActionTypeEnum.Edit);
         MessageBoxText.Text = text;
+        ConfirmMessageBoxButton.Content = "BUTTON_OK".Localize();
         CloseMessageBoxButton.Click += (_, _) => Close();
         ConfirmMessageBoxButton.Click += (_, _) =>
         {
