@@ -23,18 +23,14 @@ public sealed class ScriptClient : IDisposable
     /// <param name="fields">An anonymous object or a dictionary. Flags go as 1 or 0, enumerations as their number.</param>
     public async Task<Answer> Post(string script, object fields)
     {
-        var pairs =
-            fields as IEnumerable<KeyValuePair<string, object?>>
-            ?? fields
-                .GetType()
-                .GetProperties()
-                .Select(field => KeyValuePair.Create(field.Name, field.GetValue(fields)));
-        using var form = new FormUrlEncodedContent(
-            pairs.Select(pair => KeyValuePair.Create(pair.Key, ToWire(pair.Value)))
-        );
-        using var response = await Http.PostAsync(script, form);
-        return new(response.StatusCode, await response.Content.ReadAsStringAsync());
+        using var form = new FormUrlEncodedContent(FieldsOf(fields).ToDictionary(field => field.Key, field => ToWire(field.Value)));
+        return await Answer.From(Http.PostAsync(script, form));
     }
+
+    public Task<Answer> Get(string path) => Answer.From(Http.GetAsync(path));
+
+    public static Dictionary<string, object?> FieldsOf(object fields) =>
+        fields is IEnumerable<KeyValuePair<string, object?>> pairs ? new(pairs) : fields.GetType().GetProperties().ToDictionary(field => field.Name, field => field.GetValue(fields));
 
     /// <summary>Posts a write that has to succeed.</summary>
     public async Task<StatusReply> Write(string script, object fields) =>
@@ -67,6 +63,12 @@ public sealed class ScriptClient : IDisposable
 
 public sealed record Answer(HttpStatusCode Status, string Body)
 {
+    public static async Task<Answer> From(Task<HttpResponseMessage> request)
+    {
+        using var response = await request;
+        return new(response.StatusCode, await response.Content.ReadAsStringAsync());
+    }
+
     public bool IsSuccess => Status == HttpStatusCode.OK && new StatusReply(Body).IsSuccess;
 
     public bool IsRefusal =>

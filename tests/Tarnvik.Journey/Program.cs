@@ -1,0 +1,77 @@
+using Avalonia.Controls;
+using Tarnvik.App.Fixtures;
+using Tarnvik.App.Standings;
+using Tarnvik.Journey;
+using Tarnvik.Server.Demo;
+
+// One result, all the way through the real window: the home player enters it, the away player confirms it, and the
+// table changes. Needs an X display: xvfb-run dotnet run --project tests/Tarnvik.Journey
+const string password = "Žuti-čvor-7";
+var data = Directory.CreateTempSubdirectory("tarnvik-journey-");
+try
+{
+    string[] settings = [$"--TARNVIK_DATA={data.FullName}", $"--TARNVIK_DEMO_PASSWORD={password}", "--TARNVIK_SERVER_ENDPOINT=", "--TARNVIK_DATABASE="];
+    var exitCode = RealWindow.Drive(settings, Play);
+    Console.WriteLine(exitCode == 0 ? "journey: 1 passed, 0 failed" : "journey: 0 passed, 1 failed");
+    return exitCode;
+}
+finally
+{
+    data.Delete(recursive: true);
+}
+
+static async Task Play(RealWindow app)
+{
+    await app.LogIn(DemoData.Ivan, password);
+    await OpenLeague(app);
+    var before = await IvansPoints(app);
+    await app.Click("ScoreButton", await OpenMatch(app));
+    await app.Click("HomeGoals");
+    await RealWindow.Type("3");
+    await app.Click("AwayGoals");
+    await RealWindow.Type("1");
+    await app.Click("ConfirmButton");
+    await app.Find<FixtureInfoItemController>(row => IsTheMatch(row) && row.Fixture.Score == new Score(3, 1));
+    await app.Click("NavHome");
+    await app.Click("LogoutButton");
+
+    await app.LogIn(DemoData.Marko, password);
+    await OpenLeague(app);
+    Expect(before, await IvansPoints(app), "while the result waits");
+    await app.Click("ConfirmResultButton", await OpenMatch(app));
+    await app.Find<FixtureInfoItemController>(row => IsTheMatch(row) && row.Fixture.confirmed);
+    await app.Click("TableTab");
+    Expect(before + 3, await IvansPoints(app), "once it is confirmed");
+}
+
+static async Task OpenLeague(RealWindow app)
+{
+    await app.Click("NavLeagues");
+    await app.Find("Table");
+    await app.ClickText(DemoData.SecondLeague);
+}
+
+static async Task<int> IvansPoints(RealWindow app) =>
+    RealWindow.Texts(await app.Find<LeagueViewItemController>(row => RealWindow.Texts(row).Contains(DemoData.IvansNickname)))[^1].ToIntOrZero();
+
+static async Task<Control> OpenMatch(RealWindow app)
+{
+    await app.Click("FixturesTab");
+    while (true)
+    {
+        await app.Find<FixtureInfoItemController>(_ => true);
+        if (RealWindow.All<FixtureInfoItemController>(app.Window).FirstOrDefault(IsTheMatch) is { } match)
+            return match;
+
+        await app.Click(await app.Find<Button>(button => button is { Name: "NextPageButton", IsEffectivelyEnabled: true }));
+    }
+}
+
+static bool IsTheMatch(FixtureInfoItemController row) =>
+    (UserAccountManager.Instance.NameOf(row.Fixture.HomeId), UserAccountManager.Instance.NameOf(row.Fixture.AwayId)) is (DemoData.IvansNickname, DemoData.MarkosNickname);
+
+static void Expect(int expected, int points, string when)
+{
+    if (points != expected)
+        throw new InvalidOperationException($"Ivan has {points} points {when}, and should have {expected}.");
+}

@@ -1,0 +1,61 @@
+using System.Text;
+
+namespace Tarnvik.Server.Tests.Safety;
+
+public sealed class BadInputTests
+{
+    /// <summary>Null leaves the field out.</summary>
+    private static readonly string?[] BadValues =
+    [
+        null, "", " ", "-1", "0", "2147483647", "99999999999999999999", "1e400", "1,5", "x", "a\0b", "null", "[null]", "[{}]",
+        "'; DROP TABLE \"Users\"; --", "../../etc/passwd", "<script>%_\\", "😀\t\r\n", new('9', 300_000),
+    ];
+
+    [Theory]
+    [MemberData(nameof(ScriptTable.Scripts), MemberType = typeof(ScriptTable))]
+    public async Task A_bad_value_never_breaks_a_script_and_a_refusal_changes_nothing(string script)
+    {
+        await using var call = await ScriptCall.Prepare(script);
+        var client = await call.As(call.Row.Allowed.HasFlag(Who.Admin) ? Who.Admin : Who.Owner);
+        var before = await Season.Snapshot(call.Server);
+
+        foreach (var (field, value) in call.Fields.Keys.SelectMany(_ => BadValues, (field, value) => (field, value)))
+        {
+            var fields = call.Fields;
+            if (value is null)
+                fields.Remove(field);
+            else
+                fields[field] = value;
+
+            // Past the rate limits, which would otherwise answer in the script's place.
+            call.Server.Clock.Advance(TimeSpan.FromMinutes(5));
+            var answer = await call.Send(client, fields);
+
+            var what = $"{field}={value?[..Math.Min(value.Length, 30)]}";
+            Assert.True(answer.IsRefusal || answer.Status == HttpStatusCode.OK, $"{what} got {answer}");
+            if (call.Row.IsRead)
+                continue;
+
+            var after = await Season.Snapshot(call.Server);
+            Assert.True(!answer.IsRefusal || after.SetEquals(before), $"{what} was refused, and changed the data");
+            before = after;
+        }
+    }
+
+    [Theory]
+    [InlineData("application/json", """{"username":"ivan"}""", 1)]
+    [InlineData("multipart/form-data", "no boundary", 1)]
+    [InlineData("application/x-www-form-urlencoded; charset=utf-7", "username=a&password=b", 1)]
+    [InlineData("application/x-www-form-urlencoded", "username=a&username=b&password=%ff%00", 1)]
+    [InlineData("application/x-www-form-urlencoded", "a=b&", 5_000)]
+    public async Task A_request_that_is_no_proper_form_is_refused(string contentType, string body, int repeats)
+    {
+        await using var server = await TestServer.Empty();
+        using var content = new ByteArrayContent(Encoding.UTF8.GetBytes(string.Concat(Enumerable.Repeat(body, repeats))));
+        content.Headers.TryAddWithoutValidation("Content-Type", contentType);
+
+        var answer = await Answer.From(server.Visitor().Http.PostAsync(Constants.LOGIN_ENDPOINT, content));
+
+        Assert.True(answer.IsRefusal, $"{answer}");
+    }
+}
