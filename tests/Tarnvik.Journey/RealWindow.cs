@@ -113,8 +113,26 @@ public sealed class RealWindow(Window window)
         var frame = new TaskCompletionSource();
         window.RequestAnimationFrame(_ => frame.SetResult());
         await frame.Task;
-        await ElementComposition.GetElementVisual(window)!.Compositor.RequestCompositionBatchCommitAsync().Rendered;
+        await Committed();
     }
+
+    /// <summary>Waits for a layout after which the condition holds, and for that layout to reach the screen.</summary>
+    public async Task Shown(Func<bool> condition)
+    {
+        var met = new TaskCompletionSource<Task>();
+        window.LayoutUpdated += Check;
+        Check(null, EventArgs.Empty);
+        await await met.Task.WaitAsync(Patience);
+        window.LayoutUpdated -= Check;
+
+        void Check(object? sender, EventArgs e)
+        {
+            if (!met.Task.IsCompleted && condition())
+                met.SetResult(Committed());
+        }
+    }
+
+    private Task Committed() => ElementComposition.GetElementVisual(window)!.Compositor.RequestCompositionBatchCommitAsync().Rendered;
 
     private IDisposable OnPointerReleased(Action released) =>
         window.AddDisposableHandler(InputElement.PointerReleasedEvent, (_, _) => released(), RoutingStrategies.Tunnel);

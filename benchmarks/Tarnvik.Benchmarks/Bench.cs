@@ -1,0 +1,107 @@
+using System.Diagnostics;
+using Tarnvik.Server.Demo;
+using Tarnvik.Testing;
+
+namespace Tarnvik.Benchmarks;
+
+/// <summary>Two servers, one on the demo and one on a large company, and what is measured against them.</summary>
+internal sealed class Bench(TestServer demoData, TestServer largeData, ServerProcess demo, ServerProcess large) : IAsyncDisposable
+{
+    public static async Task<Bench> Prepare()
+    {
+        Console.WriteLine($"Generating {LargeCompany.Players} players and {LargeCompany.Results} results…");
+        var (demoData, largeData) = (await TestServer.WithDemo(), await TestServer.WithDemo());
+        await largeData.Arrange(LargeCompany.Generate);
+        await Task.WhenAll(demoData.Stop(), largeData.Stop());
+        return new(demoData, largeData, await ServerProcess.Start(demoData.Settings), await ServerProcess.Start(largeData.Settings));
+    }
+
+    public async Task Start()
+    {
+        List<double> empty = [], app = [];
+        for (var run = 0; run < 9; run++)
+        {
+            empty.AddRange(await Probe.Start(nameof(Probe.EmptyWindow)));
+            app.AddRange(await Probe.Start(nameof(Probe.FirstFrame)));
+        }
+
+        Report("start to first frame", Median(app), "ms");
+        Report("  against an empty window", Median(app) / Median(empty), "times", goal: 1.5);
+    }
+
+    public async Task LeagueTable()
+    {
+        var onDemo = Median(await Probe.Start(nameof(Probe.LeagueTable), demo.Address));
+        var onLarge = Median(await Probe.Start(nameof(Probe.LeagueTable), large.Address));
+        Report("click to a 20-line league table", onLarge, "ms", goal: 100);
+        Report("  against the demo", onLarge / onDemo, "times", goal: 1.5);
+    }
+
+    public async Task Statistics()
+    {
+        var figures = await Probe.Start(nameof(Probe.Statistics), large.Address);
+        Report("global statistics, first visit", figures[0], "ms", goal: 2000);
+        Report("  longest hold of the UI thread", figures[1], "ms", goal: 100);
+    }
+
+    public async Task Fixtures()
+    {
+        const int clients = 16, warmUp = 100, requests = 200;
+        using var visitor = new ScriptClient(large.Address);
+        var company = (await visitor.Read<CompanyDB>(Constants.GET_COMPANIES, new { companyName = DemoData.Company }))[0];
+        var leagues = await visitor.Read<TournamentDB>(Constants.GET_TOURNAMENTS_ENDPOINT, new { tournamentType = 1, archived = 0, companyid = company.id });
+        var fields = new { tournamentType = 1, userId = 0, tournamentId = leagues.Single(league => league.name == DemoData.FirstLeague).id, companyId = company.id };
+
+        var members = new List<ScriptClient>();
+        for (var client = 0; client < clients; client++)
+        {
+            members.Add(new(large.Address));
+            await members[^1].LogIn(DemoData.Ivan, largeData.Settings.DemoPassword);
+        }
+
+        var times = (await Task.WhenAll(members.Select(Ask))).SelectMany(own => own.Skip(warmUp)).Order().ToList();
+        members.ForEach(member => member.Dispose());
+        Report($"a league's fixtures, {clients} clients, 99 in 100", times[times.Count * 99 / 100], "ms", goal: 50);
+
+        async Task<List<double>> Ask(ScriptClient client)
+        {
+            var own = new List<double>();
+            while (own.Count < warmUp + requests)
+            {
+                var start = Stopwatch.GetTimestamp();
+                if (await client.Post(Constants.GET_USER_FIXTURES, fields) is { Body: not ['[', '{', ..] } answer)
+                    throw new InvalidOperationException($"{answer}");
+                own.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
+
+            return own;
+        }
+    }
+
+    public async Task Chat()
+    {
+        var sides = await Task.WhenAll(Probe.Start(nameof(Probe.ChatReceiver), large.Address), Probe.Start(nameof(Probe.ChatSender), large.Address));
+        Report("a chat message, from click to the other screen", Median(sides[0]), "ms", goal: 50);
+    }
+
+    public async Task Footprint()
+    {
+        var figures = await Probe.Start(nameof(Probe.Footprint), demo.Address);
+        Report("memory of the app after 200 screen changes", figures[0], "MB", goal: 250);
+        Report("  growth of its live objects over them", figures[1], "MB", goal: 1);
+        Report("processor on a still screen", figures[2], "%", goal: 1);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        demo.Dispose();
+        large.Dispose();
+        await demoData.DisposeAsync();
+        await largeData.DisposeAsync();
+    }
+
+    private static double Median(IReadOnlyList<double> values) => values.Order().ElementAt(values.Count / 2);
+
+    private static void Report(string what, double value, string unit, double? goal = null) =>
+        Console.WriteLine($"{what, -50}{value, 9:0.00} {unit, -6}{(goal is null ? "" : $"goal {goal}: {(value <= goal ? "met" : "MISSED")}")}");
+}
