@@ -5,7 +5,8 @@ using Tarnvik.Testing;
 namespace Tarnvik.Benchmarks;
 
 /// <summary>Two servers, one on the demo and one on a large company, and what is measured against them.</summary>
-internal sealed class Bench(TestServer demoData, TestServer largeData, ServerProcess demo, ServerProcess large) : IAsyncDisposable
+internal sealed class Bench(TestServer demoData, TestServer largeData, ServerProcess demo, ServerProcess large)
+    : IAsyncDisposable
 {
     public static async Task<Bench> Prepare()
     {
@@ -13,12 +14,18 @@ internal sealed class Bench(TestServer demoData, TestServer largeData, ServerPro
         var (demoData, largeData) = (await TestServer.WithDemo(), await TestServer.WithDemo());
         await largeData.Arrange(LargeCompany.Generate);
         await Task.WhenAll(demoData.Stop(), largeData.Stop());
-        return new(demoData, largeData, await ServerProcess.Start(demoData.Settings), await ServerProcess.Start(largeData.Settings));
+        return new(
+            demoData,
+            largeData,
+            await ServerProcess.Start(demoData.Settings),
+            await ServerProcess.Start(largeData.Settings)
+        );
     }
 
     public async Task Start()
     {
-        List<double> empty = [], app = [];
+        List<double> empty = [],
+            app = [];
         for (var run = 0; run < 9; run++)
         {
             empty.AddRange(await Probe.Start(nameof(Probe.EmptyWindow)));
@@ -46,11 +53,29 @@ internal sealed class Bench(TestServer demoData, TestServer largeData, ServerPro
 
     public async Task Fixtures()
     {
-        const int clients = 16, warmUp = 100, requests = 200;
+        const int clients = 16,
+            warmUp = 100,
+            requests = 200;
         using var visitor = new ScriptClient(large.Address);
-        var company = (await visitor.Read<CompanyDB>(Constants.GET_COMPANIES, new { companyName = DemoData.Company }))[0];
-        var leagues = await visitor.Read<TournamentDB>(Constants.GET_TOURNAMENTS_ENDPOINT, new { tournamentType = 1, archived = 0, companyid = company.id });
-        var fields = new { tournamentType = 1, userId = 0, tournamentId = leagues.Single(league => league.name == DemoData.FirstLeague).id, companyId = company.id };
+        var company = (await visitor.Read<CompanyDB>(Constants.GET_COMPANIES, new { companyName = DemoData.Company }))[
+            0
+        ];
+        var leagues = await visitor.Read<TournamentDB>(
+            Constants.GET_TOURNAMENTS_ENDPOINT,
+            new
+            {
+                tournamentType = 1,
+                archived = 0,
+                companyid = company.id,
+            }
+        );
+        var fields = new
+        {
+            tournamentType = 1,
+            userId = 0,
+            tournamentId = leagues.Single(league => league.name == DemoData.FirstLeague).id,
+            companyId = company.id,
+        };
 
         var members = new List<ScriptClient>();
         for (var client = 0; client < clients; client++)
@@ -80,7 +105,10 @@ internal sealed class Bench(TestServer demoData, TestServer largeData, ServerPro
 
     public async Task Chat()
     {
-        var sides = await Task.WhenAll(Probe.Start(nameof(Probe.ChatReceiver), large.Address), Probe.Start(nameof(Probe.ChatSender), large.Address));
+        var sides = await Task.WhenAll(
+            Probe.Start(nameof(Probe.ChatReceiver), large.Address),
+            Probe.Start(nameof(Probe.ChatSender), large.Address)
+        );
         Report("a chat message, from click to the other screen", Median(sides[0]), "ms", goal: 50);
     }
 
@@ -103,5 +131,7 @@ internal sealed class Bench(TestServer demoData, TestServer largeData, ServerPro
     private static double Median(IReadOnlyList<double> values) => values.Order().ElementAt(values.Count / 2);
 
     private static void Report(string what, double value, string unit, double? goal = null) =>
-        Console.WriteLine($"{what, -50}{value, 9:0.00} {unit, -6}{(goal is null ? "" : $"goal {goal}: {(value <= goal ? "met" : "MISSED")}")}");
+        Console.WriteLine(
+            $"{what, -50}{value, 9:0.00} {unit, -6}{(goal is null ? "" : $"goal {goal}: {(value <= goal ? "met" : "MISSED")}")}"
+        );
 }

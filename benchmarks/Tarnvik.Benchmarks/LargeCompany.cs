@@ -19,7 +19,18 @@ internal static class LargeCompany
         var clubs = await db.Clubs.OfCompany(companyId).Select(club => club.Id).ToListAsync();
         for (var number = await db.Users.OfCompany(companyId).CountAsync(); number < Players; number++)
         {
-            db.Add(new User { CompanyId = companyId, Username = $"igrac{number}", GamePlatformId = $"Igrač_{number}", Name = "Ime", Surname = "Prezime", Email = $"igrac{number}@example.org", Active = true });
+            db.Add(
+                new User
+                {
+                    CompanyId = companyId,
+                    Username = $"igrac{number}",
+                    GamePlatformId = $"Igrač_{number}",
+                    Name = "Ime",
+                    Surname = "Prezime",
+                    Email = $"igrac{number}@example.org",
+                    Active = true,
+                }
+            );
         }
 
         await db.SaveChangesAsync();
@@ -29,8 +40,17 @@ internal static class LargeCompany
         {
             db.ChangeTracker.Clear();
             random.Shuffle(players);
-            var league = new Competition { CompanyId = companyId, Type = TournamentTypeEnum.Liga, Name = $"Sezona {season}", SeasonGroup = $"Liga {season % 25}", Active = true };
-            league.Participations.AddRange(players[..LeagueSize].Select(id => new Participation { UserId = id, ClubId = clubs[id % clubs.Count] }));
+            var league = new Competition
+            {
+                CompanyId = companyId,
+                Type = TournamentTypeEnum.Liga,
+                Name = $"Sezona {season}",
+                SeasonGroup = $"Liga {season % 25}",
+                Active = true,
+            };
+            league.Participations.AddRange(
+                players[..LeagueSize].Select(id => new Participation { UserId = id, ClubId = clubs[id % clubs.Count] })
+            );
             db.Add(league);
             await db.SaveChangesAsync();
 

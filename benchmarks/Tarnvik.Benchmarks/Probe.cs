@@ -26,9 +26,14 @@ internal static class Probe
     public static async Task<double[]> Start(string name, Uri? server = null)
     {
         var data = Directory.CreateTempSubdirectory("tarnvik-probe-");
-        string[] settings = server is null ? [] : [$"--TARNVIK_SERVER_ENDPOINT={server}", "--TARNVIK_SPLASH_LOGOS=none"];
+        string[] settings = server is null
+            ? []
+            : [$"--TARNVIK_SERVER_ENDPOINT={server}", "--TARNVIK_SPLASH_LOGOS=none"];
         using var process = Process.Start(
-            new ProcessStartInfo("dotnet", [typeof(Probe).Assembly.Location, Command, name, $"--TARNVIK_DATA={data.FullName}", .. settings])
+            new ProcessStartInfo(
+                "dotnet",
+                [typeof(Probe).Assembly.Location, Command, name, $"--TARNVIK_DATA={data.FullName}", .. settings]
+            )
             {
                 RedirectStandardOutput = true,
                 Environment = { [StartedAt] = Stopwatch.GetTimestamp().ToWire() },
@@ -38,7 +43,12 @@ internal static class Probe
         await process.WaitForExitAsync();
         data.Delete(recursive: true);
         return process.ExitCode == 0
-            ? [.. output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(line => double.Parse(line, CultureInfo.InvariantCulture))]
+            ?
+            [
+                .. output
+                    .Split('\n', StringSplitOptions.RemoveEmptyEntries)
+                    .Select(line => double.Parse(line, CultureInfo.InvariantCulture)),
+            ]
             : throw new InvalidOperationException($"The probe {name} failed.");
     }
 
@@ -58,7 +68,12 @@ internal static class Probe
     public static int EmptyWindow()
     {
         using var lifetime = new ClassicDesktopStyleApplicationLifetime();
-        AppBuilder.Configure<Application>().UsePlatformDetect().WithInterFont().SetupWithLifetime(lifetime).Instance!.Styles.Add(new FluentTheme());
+        AppBuilder
+            .Configure<Application>()
+            .UsePlatformDetect()
+            .WithInterFont()
+            .SetupWithLifetime(lifetime)
+            .Instance!.Styles.Add(new FluentTheme());
         var window = lifetime.MainWindow = new Window { Width = 1000, Height = 760 };
         window.Opened += async (_, _) =>
         {
@@ -126,7 +141,8 @@ internal static class Probe
             Print(MillisecondsSince(Received().Max(text => long.Parse(text[ChatMark.Length..]))));
         }
 
-        string[] Received() => [.. RealWindow.Texts(app.Window).Where(text => text.StartsWith(ChatMark, StringComparison.Ordinal))];
+        string[] Received() =>
+            [.. RealWindow.Texts(app.Window).Where(text => text.StartsWith(ChatMark, StringComparison.Ordinal))];
     }
 
     public static async Task Footprint(RealWindow app)
@@ -170,7 +186,9 @@ internal static class Probe
         await LogIn(app, username);
         await Press(app, "ChatNavigation");
         await app.Find<TextBlock>(block => block is { Name: "PlayerText" } && block.Text == partner);
-        Screen.Current!.Chat!.ShowChatPanel(UserAccountManager.Instance.Cache.UsersCache.Values.Single(user => user.gameplatformid == partner));
+        Screen.Current!.Chat!.ShowChatPanel(
+            UserAccountManager.Instance.Cache.UsersCache.Values.Single(user => user.gameplatformid == partner)
+        );
     }
 
     /// <summary>Presses a button once the app is at rest, and returns the moment of the press.</summary>

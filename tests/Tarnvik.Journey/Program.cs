@@ -10,7 +10,13 @@ const string password = "Žuti-čvor-7";
 var data = Directory.CreateTempSubdirectory("tarnvik-journey-");
 try
 {
-    string[] settings = [$"--TARNVIK_DATA={data.FullName}", $"--TARNVIK_DEMO_PASSWORD={password}", "--TARNVIK_SERVER_ENDPOINT=", "--TARNVIK_DATABASE="];
+    string[] settings =
+    [
+        $"--TARNVIK_DATA={data.FullName}",
+        $"--TARNVIK_DEMO_PASSWORD={password}",
+        "--TARNVIK_SERVER_ENDPOINT=",
+        "--TARNVIK_DATABASE=",
+    ];
     var exitCode = RealWindow.Drive(settings, Play);
     Console.WriteLine(exitCode == 0 ? "journey: 1 passed, 0 failed" : "journey: 0 passed, 1 failed");
     return exitCode;
@@ -52,7 +58,11 @@ static async Task OpenLeague(RealWindow app)
 }
 
 static async Task<int> IvansPoints(RealWindow app) =>
-    RealWindow.Texts(await app.Find<LeagueViewItemController>(row => RealWindow.Texts(row).Contains(DemoData.IvansNickname)))[^1].ToIntOrZero();
+    RealWindow
+        .Texts(await app.Find<LeagueViewItemController>(row => RealWindow.Texts(row).Contains(DemoData.IvansNickname)))[
+            ^1
+        ]
+        .ToIntOrZero();
 
 static async Task<Control> OpenMatch(RealWindow app)
 {
@@ -63,12 +73,15 @@ static async Task<Control> OpenMatch(RealWindow app)
         if (RealWindow.All<FixtureInfoItemController>(app.Window).FirstOrDefault(IsTheMatch) is { } match)
             return match;
 
-        await app.Click(await app.Find<Button>(button => button is { Name: "NextPageButton", IsEffectivelyEnabled: true }));
+        await app.Click(
+            await app.Find<Button>(button => button is { Name: "NextPageButton", IsEffectivelyEnabled: true })
+        );
     }
 }
 
 static bool IsTheMatch(FixtureInfoItemController row) =>
-    (UserAccountManager.Instance.NameOf(row.Fixture.HomeId), UserAccountManager.Instance.NameOf(row.Fixture.AwayId)) is (DemoData.IvansNickname, DemoData.MarkosNickname);
+    (UserAccountManager.Instance.NameOf(row.Fixture.HomeId), UserAccountManager.Instance.NameOf(row.Fixture.AwayId))
+        is (DemoData.IvansNickname, DemoData.MarkosNickname);
 
 static void Expect(int expected, int points, string when)
 {

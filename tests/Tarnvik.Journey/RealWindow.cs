@@ -45,10 +45,16 @@ public sealed class RealWindow(Window window)
     }
 
     public static IEnumerable<T> All<T>(Visual within)
-        where T : Visual => within.GetSelfAndVisualDescendants().OfType<T>().Where(visual => visual.IsEffectivelyVisible);
+        where T : Visual =>
+        within.GetSelfAndVisualDescendants().OfType<T>().Where(visual => visual.IsEffectivelyVisible);
 
     public static string[] Texts(Visual within) =>
-        [.. All<TextBlock>(within).Select(block => block.Inlines is [_, ..] pieces ? pieces.Text : block.Text).OfType<string>().Where(text => text != "")];
+        [
+            .. All<TextBlock>(within)
+                .Select(block => block.Inlines is [_, ..] pieces ? pieces.Text : block.Text)
+                .OfType<string>()
+                .Where(text => text != ""),
+        ];
 
     public static async Task Until(Func<bool> condition)
     {
@@ -64,11 +70,15 @@ public sealed class RealWindow(Window window)
         where T : Control
     {
         T? found = null;
-        await Until(() => Stage.Current.Activity.Busy <= 0 && (found = All<T>(within ?? window).FirstOrDefault(matches)) is { IsLoaded: true });
+        await Until(() =>
+            Stage.Current.Activity.Busy <= 0
+            && (found = All<T>(within ?? window).FirstOrDefault(matches)) is { IsLoaded: true }
+        );
         return found!;
     }
 
-    public Task<Control> Find(string name, Visual? within = null) => Find<Control>(control => control.Name == name, within);
+    public Task<Control> Find(string name, Visual? within = null) =>
+        Find<Control>(control => control.Name == name, within);
 
     public async Task Click(string name, Visual? within = null) => await Click(await Find(name, within));
 
@@ -132,7 +142,8 @@ public sealed class RealWindow(Window window)
         }
     }
 
-    private Task Committed() => ElementComposition.GetElementVisual(window)!.Compositor.RequestCompositionBatchCommitAsync().Rendered;
+    private Task Committed() =>
+        ElementComposition.GetElementVisual(window)!.Compositor.RequestCompositionBatchCommitAsync().Rendered;
 
     private IDisposable OnPointerReleased(Action released) =>
         window.AddDisposableHandler(InputElement.PointerReleasedEvent, (_, _) => released(), RoutingStrategies.Tunnel);

@@ -23,14 +23,18 @@ public sealed class ScriptClient : IDisposable
     /// <param name="fields">An anonymous object or a dictionary. Flags go as 1 or 0, enumerations as their number.</param>
     public async Task<Answer> Post(string script, object fields)
     {
-        using var form = new FormUrlEncodedContent(FieldsOf(fields).ToDictionary(field => field.Key, field => ToWire(field.Value)));
+        using var form = new FormUrlEncodedContent(
+            FieldsOf(fields).ToDictionary(field => field.Key, field => ToWire(field.Value))
+        );
         return await Answer.From(Http.PostAsync(script, form));
     }
 
     public Task<Answer> Get(string path) => Answer.From(Http.GetAsync(path));
 
     public static Dictionary<string, object?> FieldsOf(object fields) =>
-        fields is IEnumerable<KeyValuePair<string, object?>> pairs ? new(pairs) : fields.GetType().GetProperties().ToDictionary(field => field.Name, field => field.GetValue(fields));
+        fields is IEnumerable<KeyValuePair<string, object?>> pairs
+            ? new(pairs)
+            : fields.GetType().GetProperties().ToDictionary(field => field.Name, field => field.GetValue(fields));
 
     /// <summary>Posts a write that has to succeed.</summary>
     public async Task<StatusReply> Write(string script, object fields) =>

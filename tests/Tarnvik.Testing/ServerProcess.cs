@@ -12,10 +12,18 @@ public sealed class ServerProcess(Process process, Uri address) : IDisposable
 
     public static async Task<ServerProcess> Start(ServerSettings settings)
     {
-        var start = new ProcessStartInfo("dotnet", [typeof(TarnvikServer).Assembly.Location, "--urls", "http://127.0.0.1:0"])
+        var start = new ProcessStartInfo(
+            "dotnet",
+            [typeof(TarnvikServer).Assembly.Location, "--urls", "http://127.0.0.1:0"]
+        )
         {
             RedirectStandardOutput = true,
-            Environment = { ["TARNVIK_DATA"] = settings.DataFolder, ["TARNVIK_DATABASE"] = settings.Database, ["TARNVIK_DEMO"] = $"{settings.Demo}" },
+            Environment =
+            {
+                ["TARNVIK_DATA"] = settings.DataFolder,
+                ["TARNVIK_DATABASE"] = settings.Database,
+                ["TARNVIK_DEMO"] = $"{settings.Demo}",
+            },
         };
         var process = Process.Start(start)!;
         while (await process.StandardOutput.ReadLineAsync() is { } line)

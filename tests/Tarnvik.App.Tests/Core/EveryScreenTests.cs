@@ -36,7 +36,10 @@ public sealed class EveryScreenTests
     public async Task A_screen_survives_a_failing_server_and_works_again_when_it_is_back(string scene, string? username)
     {
         await using var app = username is null ? await TestApp.AsVisitor() : await TestApp.LoggedInAs(username);
-        var (league, marko) = (await app.Server.Competition(DemoData.FirstLeague), await app.Server.User(DemoData.Marko));
+        var (league, marko) = (
+            await app.Server.Competition(DemoData.FirstLeague),
+            await app.Server.User(DemoData.Marko)
+        );
         await Visit();
         var healthy = app.Texts().Count;
         Assert.Null(app.Notice);
@@ -47,7 +50,13 @@ public sealed class EveryScreenTests
         await AssertSurvived("MESSAGE_SERVER_UNREACHABLE");
         await app.Server.Start();
 
-        foreach (var (body, status) in new[] { ("<html>Bad Gateway</html>", HttpStatusCode.BadGateway), ("""[{"id":1,"na""", HttpStatusCode.OK) })
+        foreach (
+            var (body, status) in new[]
+            {
+                ("<html>Bad Gateway</html>", HttpStatusCode.BadGateway),
+                ("""[{"id":1,"na""", HttpStatusCode.OK),
+            }
+        )
         {
             app.Network.Answer(TestNetwork.AnyScript, body, status);
             await Visit();
@@ -72,7 +81,12 @@ public sealed class EveryScreenTests
         Task Visit()
         {
             var cache = UserAccountManager.Instance.Cache;
-            cache.TournamentCache = new() { Id = league.Id, Type = 1, TournamentType = 1 };
+            cache.TournamentCache = new()
+            {
+                Id = league.Id,
+                Type = 1,
+                TournamentType = 1,
+            };
             (cache.CompetitorUserId, cache.CompetitorGamePlatformId) = (marko.Id, marko.GamePlatformId);
             return app.Open(scene);
         }
@@ -88,8 +102,13 @@ public sealed class EveryScreenTests
     private static void AssertInputsAndButtonsAreNamed(TestApp app) =>
         Assert.Empty(
             app.All<Control>()
-                .Where(control => control is Button or TextBox or ComboBox && control is { Focusable: true, TemplatedParent: null })
-                .Where(control => string.IsNullOrWhiteSpace(AutomationProperties.GetName(control)) && (control is not Button || app.Texts(control) is []))
+                .Where(control =>
+                    control is Button or TextBox or ComboBox && control is { Focusable: true, TemplatedParent: null }
+                )
+                .Where(control =>
+                    string.IsNullOrWhiteSpace(AutomationProperties.GetName(control))
+                    && (control is not Button || app.Texts(control) is [])
+                )
                 .Select(control => $"{control.GetType().Name} {control.Name}")
         );
 }

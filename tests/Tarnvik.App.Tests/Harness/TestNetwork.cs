@@ -10,6 +10,7 @@ public sealed class TestNetwork
     private readonly ConcurrentDictionary<string, (HttpStatusCode Status, string Body)> _canned = [];
     private readonly ConcurrentDictionary<string, TaskCompletionSource> _held = [];
     private readonly ConcurrentBag<(Task Released, CancellationToken GivenUp)> _caught = [];
+    private Stalled? _stall;
 
     /// <summary>Stands for every script.</summary>
     public const string AnyScript = "*";
@@ -35,7 +36,15 @@ public sealed class TestNetwork
         return () => release.TrySetResult();
     }
 
+    /// <summary>Leaves every script unanswered, until the result is disposed.</summary>
+    public IDisposable Stall() => _stall = new();
+
     public HttpMessageHandler Around(HttpMessageHandler network) => new Handler(this) { InnerHandler = network };
+
+    private sealed class Stalled : TaskCompletionSource, IDisposable
+    {
+        public void Dispose() => TrySetResult();
+    }
 
     private sealed class Handler(TestNetwork owner) : DelegatingHandler
     {
@@ -48,7 +57,7 @@ public sealed class TestNetwork
             var body = request.Content is null ? "" : await request.Content.ReadAsStringAsync(token);
             owner._requests.Enqueue((path, WebUtility.UrlDecode(body)));
 
-            if (owner._held.TryRemove(path, out var release))
+            if ((owner._held.TryRemove(path, out var held) ? held : owner._stall) is { } release)
             {
                 owner._caught.Add((release.Task, token));
                 await release.Task.WaitAsync(token);

@@ -10,7 +10,9 @@ public sealed class AccessTests
     {
         await using var server = await TestServer.Empty();
 
-        var served = server.Services.GetRequiredService<EndpointDataSource>().Endpoints.OfType<RouteEndpoint>()
+        var served = server
+            .Services.GetRequiredService<EndpointDataSource>()
+            .Endpoints.OfType<RouteEndpoint>()
             .Select(endpoint => endpoint.RoutePattern.RawText!.TrimStart('/'))
             .Where(route => route.StartsWith("sqlconnect/", StringComparison.Ordinal));
 
@@ -46,7 +48,9 @@ public sealed class AccessTests
         var answer = await call.Send(await call.As(who), call.Fields);
 
         // No profile has a permission of its own, so that one list is empty for everybody.
-        var listsRows = answer.Body.StartsWith(call.Row.Script == Constants.GET_PROFILE_PERMISSIONS_ENDPOINT ? "[" : "[{");
+        var listsRows = answer.Body.StartsWith(
+            call.Row.Script == Constants.GET_PROFILE_PERMISSIONS_ENDPOINT ? "[" : "[{"
+        );
         Assert.True(call.Row.IsRead ? listsRows : answer.IsSuccess, $"{who} got {answer}");
 
         // What another company's administrator adds lands in their own company, whatever id they post.
@@ -54,7 +58,9 @@ public sealed class AccessTests
         {
             var ours = call.Season.Company;
             Assert.False(await call.Server.Query(db => db.Clans.OfCompany(ours).AnyAsync(clan => clan.Name == "a")));
-            Assert.False(await call.Server.Query(db => db.StatisticsItems.OfCompany(ours).AnyAsync(item => item.Name == "a")));
+            Assert.False(
+                await call.Server.Query(db => db.StatisticsItems.OfCompany(ours).AnyAsync(item => item.Name == "a"))
+            );
         }
     }
 }

@@ -7,8 +7,25 @@ public sealed class BadInputTests
     /// <summary>Null leaves the field out.</summary>
     private static readonly string?[] BadValues =
     [
-        null, "", " ", "-1", "0", "2147483647", "99999999999999999999", "1e400", "1,5", "x", "a\0b", "null", "[null]", "[{}]",
-        "'; DROP TABLE \"Users\"; --", "../../etc/passwd", "<script>%_\\", "😀\t\r\n", new('9', 300_000),
+        null,
+        "",
+        " ",
+        "-1",
+        "0",
+        "2147483647",
+        "99999999999999999999",
+        "1e400",
+        "1,5",
+        "x",
+        "a\0b",
+        "null",
+        "[null]",
+        "[{}]",
+        "'; DROP TABLE \"Users\"; --",
+        "../../etc/passwd",
+        "<script>%_\\",
+        "😀\t\r\n",
+        new('9', 300_000),
     ];
 
     [Theory]
@@ -51,7 +68,9 @@ public sealed class BadInputTests
     public async Task A_request_that_is_no_proper_form_is_refused(string contentType, string body, int repeats)
     {
         await using var server = await TestServer.Empty();
-        using var content = new ByteArrayContent(Encoding.UTF8.GetBytes(string.Concat(Enumerable.Repeat(body, repeats))));
+        using var content = new ByteArrayContent(
+            Encoding.UTF8.GetBytes(string.Concat(Enumerable.Repeat(body, repeats)))
+        );
         content.Headers.TryAddWithoutValidation("Content-Type", contentType);
 
         var answer = await Answer.From(server.Visitor().Http.PostAsync(Constants.LOGIN_ENDPOINT, content));

@@ -28,17 +28,31 @@ public sealed class CrashTests : DemoServerTest
         foreach (var (fixtureId, number) in acknowledged)
         {
             Assert.Equal(fixtures[fixtureId].Count(), stored[fixtureId].Count());
-            Assert.InRange(Assert.Single(stored[fixtureId].Select(value => value.Value).Distinct()), number, number + 1);
+            Assert.InRange(
+                Assert.Single(stored[fixtureId].Select(value => value.Value).Distinct()),
+                number,
+                number + 1
+            );
         }
 
         async Task KeepWriting(IGrouping<int, StatisticsValue> fixture)
         {
             for (var number = 1; number <= WritesBeforeTheKill + 1; number++)
             {
-                var cells = fixture.Select(value => new { fixtureid = fixture.Key, statisticsitemid = value.ItemId, clanid = value.ClanId, userid = value.UserId, inputvalue = number });
+                var cells = fixture.Select(value => new
+                {
+                    fixtureid = fixture.Key,
+                    statisticsitemid = value.ItemId,
+                    clanid = value.ClanId,
+                    userid = value.UserId,
+                    inputvalue = number,
+                });
                 try
                 {
-                    await admin.Write(Constants.INSERT_STATISTICS_BY_FIXTURE, new { statisticsjson = JsonSerializer.Serialize(cells), companyid = admin.CompanyId });
+                    await admin.Write(
+                        Constants.INSERT_STATISTICS_BY_FIXTURE,
+                        new { statisticsjson = JsonSerializer.Serialize(cells), companyid = admin.CompanyId }
+                    );
                 }
                 catch (HttpRequestException)
                 {
@@ -53,5 +67,7 @@ public sealed class CrashTests : DemoServerTest
     }
 
     private Task<ILookup<int, StatisticsValue>> ValuesByFixture() =>
-        Server.Query(async db => (await db.StatisticsValues.OrderBy(value => value.Id).ToListAsync()).ToLookup(value => value.FixtureId));
+        Server.Query(async db =>
+            (await db.StatisticsValues.OrderBy(value => value.Id).ToListAsync()).ToLookup(value => value.FixtureId)
+        );
 }

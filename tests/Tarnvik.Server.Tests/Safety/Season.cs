@@ -31,16 +31,22 @@ public sealed record Season(
 )
 {
     /// <summary>Ivan's unconfirmed home result against Marko.</summary>
-    public Fixture Match => League.Fixtures.First(fixture => fixture.Home!.UserId == Ivan && fixture.Away!.UserId == Marko);
+    public Fixture Match =>
+        League.Fixtures.First(fixture => fixture.Home!.UserId == Ivan && fixture.Away!.UserId == Marko);
 
-    public Fixture ClanMatch => ClanLeague.Fixtures.First(fixture => fixture.Home!.ClanId == IvansClan && fixture.ConfirmedAt is null);
+    public Fixture ClanMatch =>
+        ClanLeague.Fixtures.First(fixture => fixture.Home!.ClanId == IvansClan && fixture.ConfirmedAt is null);
 
     public Fixture PlayedClanMatch => ClanLeague.Fixtures[0];
 
     /// <summary>Makes one member the administrator of every competition used here, and another of a different one.</summary>
     public static async Task<Season> Arrange(TestServer server)
     {
-        var (ivan, boss, otherBoss) = (await server.User(DemoData.Ivan), await server.User(DemoData.LeagueAdmin), await server.User(DemoData.MarkosClanMate));
+        var (ivan, boss, otherBoss) = (
+            await server.User(DemoData.Ivan),
+            await server.User(DemoData.LeagueAdmin),
+            await server.User(DemoData.MarkosClanMate)
+        );
         var company = ivan.CompanyId;
         await server.Arrange(async db =>
         {
@@ -49,12 +55,24 @@ public sealed record Season(
             await Draw("drawn", users.ConvertAll(user => new Participation { User = user }));
             await Draw("drawn clans", clans.ConvertAll(clan => new Participation { Clan = clan }));
             db.Add(new StatisticsItem { CompanyId = company, Name = "unused" });
-            (await db.Competitions.SingleAsync(cup => cup.Name == DemoData.SignUpCup)).Participations.Add(new() { UserId = ivan.Id });
-            await db.Competitions.OfCompany(company).ForEachAsync(competition => competition.AdminId = competition.Name == DemoData.SecondLeague ? otherBoss.Id : boss.Id);
+            (await db.Competitions.SingleAsync(cup => cup.Name == DemoData.SignUpCup)).Participations.Add(
+                new() { UserId = ivan.Id }
+            );
+            await db
+                .Competitions.OfCompany(company)
+                .ForEachAsync(competition =>
+                    competition.AdminId = competition.Name == DemoData.SecondLeague ? otherBoss.Id : boss.Id
+                );
 
             async Task Draw(string name, List<Participation> field)
             {
-                var cup = new Competition { CompanyId = company, Name = name, Type = TournamentTypeEnum.Kup, ForClans = field[0].Clan is not null };
+                var cup = new Competition
+                {
+                    CompanyId = company,
+                    Name = name,
+                    Type = TournamentTypeEnum.Kup,
+                    ForClans = field[0].Clan is not null,
+                };
                 cup.Participations.AddRange(field);
                 db.Add(cup);
                 await db.SaveChangesAsync();
