@@ -27,18 +27,20 @@ public sealed class AccessTests
         var callers = ScriptCall.Callers.Keys.ToLookup(who => call.Row.Allowed.HasFlag(who));
 
         var before = await Season.Snapshot(call.Server);
-        foreach (var who in callers[false])
+        await Task.WhenAll(callers[false].Select(Refuses));
+        Assert.Equal(before, await Season.Snapshot(call.Server));
+        await Task.WhenAll(callers[true].Select(Serves));
+
+        async Task Refuses(Who who)
         {
             var answer = await call.Send(await call.As(who), call.Fields);
             Assert.True(answer.IsRefusal || answer.Body == "[]", $"{who} got {answer}");
         }
 
-        Assert.Equal(before, await Season.Snapshot(call.Server));
-
-        foreach (var who in callers[true])
+        async Task Serves(Who who)
         {
             // A write may use up what it acts on, so each caller gets a server of their own.
-            await using var own = call.Row.IsRead ? null : await ScriptCall.Prepare(script);
+            await using var own = call.Row.IsRead ? null : await Task.Run(() => ScriptCall.Prepare(script));
             await AssertServed(own ?? call, who);
         }
     }
