@@ -7,13 +7,13 @@ namespace Tarnvik.App;
 /// <summary>Joins the features to the places that the core and the earlier features keep for them.</summary>
 internal sealed class Features : IFeatures
 {
-    public void Start() { }
+    public void Start() => FirebaseApiHandler.Instance = new(ServerClient.Instance, AppSettings.Current.ChatEndpoint);
 
-    public void Stop() { }
+    public void Stop() => SignOutOfChat();
 
-    public IChatPanel? AttachChat(Frame frame) => null;
+    public IChatPanel AttachChat(Frame frame) => new ChatHandler(frame);
 
-    public void SignOutOfChat() { }
+    public void SignOutOfChat() => FirebaseApiHandler.Instance.SignOut();
 
     public ISearch AttachSearch(Decorator host) => (ISearch)(host.Child = new SearchComponentController());
 

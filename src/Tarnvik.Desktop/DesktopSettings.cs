@@ -9,17 +9,8 @@ namespace Tarnvik.Desktop;
 public static class DesktopSettings
 {
     /// <summary>Null when the built-in server is to be used.</summary>
-    public static Uri? ReadEndpoint(IConfiguration configuration)
-    {
-        const string name = "TARNVIK_SERVER_ENDPOINT";
-        if (configuration.Link(name) is not { } link)
-            return null;
-
-        var endpoint = new Uri(link.EndsWith('/') ? link : $"{link}/");
-        return endpoint.Scheme == Uri.UriSchemeHttps || endpoint.IsLoopback
-            ? endpoint
-            : throw new SettingException(name, "must use https, unless it is a loopback address");
-    }
+    public static Uri? ReadEndpoint(IConfiguration configuration) =>
+        ReadSecureAddress(configuration, "TARNVIK_SERVER_ENDPOINT");
 
     public static AppSettings ReadAppSettings(IConfiguration configuration)
     {
@@ -31,6 +22,7 @@ public static class DesktopSettings
             Theme = configuration.Choice<Constants.Companies>("TARNVIK_THEME") ?? company,
             Language = configuration.Choice<LocalizationManager.Languages>("TARNVIK_LANGUAGE") ?? defaults.Language,
             SplashLogos = ReadSplashLogos(configuration),
+            ChatEndpoint = ReadSecureAddress(configuration, "TARNVIK_CHAT_ENDPOINT"),
             DefaultApplicationFormLink = configuration.Link("TARNVIK_APPLICATION_FORM_LINK") ?? "",
             ApplicationCompetitions = configuration.List("TARNVIK_APPLICATION_COMPETITIONS") is [_, ..] labels
                 ? labels
@@ -68,6 +60,17 @@ public static class DesktopSettings
             MailAddress.TryCreate(Required(name), out var address)
                 ? address.Address
                 : throw new SettingException(name, "must be an e-mail address");
+    }
+
+    private static Uri? ReadSecureAddress(IConfiguration configuration, string name)
+    {
+        if (configuration.Link(name) is not { } link)
+            return null;
+
+        var endpoint = new Uri(link.EndsWith('/') ? link : $"{link}/");
+        return endpoint.Scheme == Uri.UriSchemeHttps || endpoint.IsLoopback
+            ? endpoint
+            : throw new SettingException(name, "must use https, unless it is a loopback address");
     }
 
     private static string[]? ReadSplashLogos(IConfiguration configuration)

@@ -15,6 +15,9 @@ public sealed record AppSettings
     /// <summary>Each is the name of a firm or the path of a picture. Null stands for the logo of the theme.</summary>
     public IReadOnlyList<string>? SplashLogos { get; init; }
 
+    /// <summary>Where the chat service is, on the server's host. Null stands for its usual place on the server.</summary>
+    public Uri? ChatEndpoint { get; init; }
+
     /// <summary>The application form of a company that has no settings.</summary>
     public string DefaultApplicationFormLink { get; init; } = "";
 

@@ -12,7 +12,7 @@ public interface IFeatures
     void Stop();
 
     /// <summary>Gives a member's frame its chat panel.</summary>
-    IChatPanel? AttachChat(Frame frame);
+    IChatPanel AttachChat(Frame frame);
 
     void SignOutOfChat();
 

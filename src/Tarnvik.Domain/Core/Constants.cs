@@ -52,6 +52,9 @@ public static partial class Constants
     /// <summary>The consent text in force, chosen when the login screen opens.</summary>
     public static string CONSENT_FINAL_TEXT { get; set; } = "";
 
+    /// <summary>Where the server keeps its chat service, relative to its base address like the scripts.</summary>
+    public const string FIREBASE_REALTIME_DB_ENDPOINT = "chat";
+
     /// <summary>The company's message-board texts, read by the login screen.</summary>
     public static IReadOnlyList<string> _listOfMessages { get; set; } = [];
 

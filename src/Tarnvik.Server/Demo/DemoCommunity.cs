@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tarnvik.Server.Community;
 
 namespace Tarnvik.Server.Demo;
 
@@ -148,15 +149,8 @@ internal sealed class DemoCommunity(TarnvikDb db, DemoMembers members, DateTime 
         foreach (var user in (User[])[ivan, marko])
         {
             user.ChatId = Guid.NewGuid().ToString("N");
-            db.Add(
-                new ChatProfile
-                {
-                    User = user,
-                    Username = user.Username,
-                    Email = user.Email,
-                    GamePlatformId = user.GamePlatformId,
-                }
-            );
+            user.DeviceToken = Guid.NewGuid().ToString("N");
+            db.Add(ChatRecords.NewProfile(user));
         }
 
         (int MinutesAgo, User Sender, string Text)[] lines =

@@ -37,6 +37,7 @@ internal static class Routes
         ClubScripts.Map(scripts);
 
         // Community
+        ChatScripts.Map(scripts);
         ProfileScripts.Map(scripts);
         NewsScripts.Map(scripts);
         ApplicationScripts.Map(scripts);

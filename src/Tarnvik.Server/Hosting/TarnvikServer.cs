@@ -2,6 +2,7 @@ using System.Text.Encodings.Web;
 using System.Text.Unicode;
 using Microsoft.AspNetCore.DataProtection;
 using Microsoft.AspNetCore.HttpOverrides;
+using Tarnvik.Server.Community;
 using Tarnvik.Server.Core;
 
 namespace Tarnvik.Server.Hosting;
@@ -58,7 +59,7 @@ public static class TarnvikServer
 
         var services = builder.Services;
         services.AddSingleton(settings).AddSingleton(TimeProvider.System).AddSingleton<AttemptLimiter>();
-        services.AddRouting().AddDatabase(settings).AddLoginCookies().AddAccessRules();
+        services.AddRouting().AddDatabase(settings).AddLoginCookies().AddAccessRules().AddChat();
         services
             .AddDataProtection()
             .SetApplicationName("Tarnvik")

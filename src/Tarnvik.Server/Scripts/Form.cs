@@ -27,6 +27,10 @@ public sealed class Form(IFormCollection fields)
         }
     }
 
+    /// <summary>Free of control characters, other than line breaks and tabs.</summary>
+    public static bool IsPrintable(string text) =>
+        !text.Any(letter => char.IsControl(letter) && letter is not ('\n' or '\r' or '\t'));
+
     public bool Has(string name) => fields.ContainsKey(name);
 
     /// <summary>The text as it was sent. It may be empty.</summary>
@@ -37,9 +41,7 @@ public sealed class Form(IFormCollection fields)
         if (text.Length > maxLength)
             throw new InvalidFieldException($"Polje {name} smije imati najviše {maxLength} znakova.");
 
-        return text.Any(letter => char.IsControl(letter) && letter is not ('\n' or '\r' or '\t'))
-            ? throw Invalid(name)
-            : text;
+        return IsPrintable(text) ? text : throw Invalid(name);
     }
 
     /// <summary>One trimmed line, which may be empty.</summary>

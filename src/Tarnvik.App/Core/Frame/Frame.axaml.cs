@@ -49,7 +49,8 @@ public sealed partial class Frame : SceneComponent
         NavProfile.Classes.Set("selected", section == Section.Profile);
         ChatNavigation.Classes.Set("selected", open);
 
-        ScreenArea.IsVisible = !open;
+        ScreenArea.IsVisible = ScreenTitle.IsVisible = !open;
+        ChatScreenTitle.IsVisible = open;
         BackButton.IsVisible = open || Lifetime.Name != Constants.MAIN_SCREEN;
         FirmLogo.IsVisible =
             section == Section.Home && Lifetime.Name is Constants.MAIN_SCREEN or Constants.MAIN_SCREEN_NOT_REGISTERED;

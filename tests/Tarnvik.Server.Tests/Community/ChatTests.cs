@@ -1,0 +1,138 @@
+using Tarnvik.Server.Core;
+
+namespace Tarnvik.Server.Tests.Community;
+
+public sealed class ChatTests : DemoServerTest
+{
+    private const string AddMessage = nameof(IChatService.AddMessage);
+    private const string Third = DemoData.IvansClanMate;
+
+    /// <summary>Only there to end a test that hangs.</summary>
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    [Fact]
+    public async Task A_third_member_can_neither_read_nor_forge_a_conversation()
+    {
+        await using var ivan = await ChatClient.Join(Server, DemoData.Ivan);
+        await using var marko = await ChatClient.Join(Server, DemoData.Marko);
+        await using var third = await ChatClient.Join(Server, Third);
+        var before = await ivan.Inbox();
+        var unreadKey = before.Single(copy => copy.Value.IsUnread).Key;
+        var ivans = await ivan.Draft(DemoData.Marko, "forged");
+        var own = await third.Draft(DemoData.Marko, "forged");
+
+        (string Method, object?[] Arguments)[] attempts =
+        [
+            (nameof(IChatService.GetMessages), [ivan.Uid]),
+            (nameof(IChatService.Listen), [ivan.Uid]),
+            (nameof(IChatService.GetUser), [ivan.Uid]),
+            (nameof(IChatService.SetUser), [ivan.Uid, new UserFirebase(ivan.Scripts.UserId, "x", "x", "x")]),
+            (nameof(IChatService.SetUser), [third.Uid, new UserFirebase(ivan.Scripts.UserId, "x", "x", "x")]),
+            (nameof(IChatService.MarkRead), [ivan.Uid, unreadKey]),
+            (nameof(IChatService.MarkRead), [third.Uid, unreadKey]),
+            (nameof(IChatService.DeleteMessages), [ivan.Uid, before.Keys]),
+            (AddMessage, [marko.Uid, ivans]),
+            (AddMessage, [marko.Uid, own with { senderUserId = ivans.senderUserId }]),
+            (AddMessage, [marko.Uid, own with { senderFirebaseUUId = ivan.Uid }]),
+            (AddMessage, [ivan.Uid, own]),
+            (AddMessage, [ivan.Uid, own with { receiverFirebaseUUId = ivan.Uid }]),
+        ];
+        foreach (var (method, arguments) in attempts)
+            Assert.True((await third.Ask<object>(method, arguments)).Refusal is not null, method);
+        await third.Call<bool>(nameof(IChatService.DeleteMessages), third.Uid, before.Keys);
+        await third.Scripts.Refused(
+            Constants.UPDATE_FIREBASE_UUID_BY_USER,
+            new { id = third.Scripts.UserId, uuid = ivan.Uid }
+        );
+        await third.Scripts.Refused(
+            Constants.UPDATE_FIREBASE_UUID_BY_USER,
+            new { id = ivan.Scripts.UserId, uuid = ivan.Uid }
+        );
+        await third.Scripts.Refused(
+            Constants.UPDATE_FIREBASE_DEVICE_TOKEN_BY_USER,
+            new { id = ivan.Scripts.UserId, devicetoken = "mine" }
+        );
+        Assert.Equal(before, await ivan.Inbox());
+
+        await ivan.Send(DemoData.Marko, "private");
+        await third.Call<string>(AddMessage, marko.Uid, own with { senderNickname = DemoData.IvansNickname });
+        Assert.Equal(
+            [(DemoData.IvansNickname, "private"), ((await Server.User(Third)).GamePlatformId, "forged")],
+            (await marko.Inbox()).Values.TakeLast(2).Select(copy => (copy.senderNickname, copy.text))
+        );
+        Assert.Empty(await third.Inbox());
+        Assert.Empty(third.Heard);
+    }
+
+    [Fact]
+    public async Task Visitors_other_companies_and_unfit_messages_are_refused()
+    {
+        var visitor = await Assert.ThrowsAsync<HttpRequestException>(() =>
+            ChatClient.Connect(Server, Server.Visitor())
+        );
+        Assert.Equal(HttpStatusCode.Unauthorized, visitor.StatusCode);
+
+        await using var outsider = await ChatClient.Join(Server, DemoData.OtherAdmin);
+        await using var ivan = await ChatClient.Join(Server, DemoData.Ivan);
+        Assert.NotNull(
+            (await outsider.Ask<string>(AddMessage, ivan.Uid, await outsider.Draft(DemoData.Ivan, "hi"))).Refusal
+        );
+
+        var fit = await ivan.Draft(DemoData.Marko, new string('ž', Message.MaxTextLength));
+        Message?[] unfit =
+        [
+            null,
+            fit with
+            {
+                text = fit.text + "!",
+            },
+            fit with
+            {
+                text = "\0",
+            },
+            fit with
+            {
+                createdtimestamp = -1,
+            },
+            fit with
+            {
+                createdtimestamp = long.MaxValue,
+            },
+            fit with
+            {
+                unread = "perhaps",
+            },
+            await ivan.Draft(Third, "to someone who has not joined"),
+        ];
+        foreach (var message in unfit)
+            Assert.NotNull((await ivan.Ask<string>(AddMessage, ivan.Uid, message)).Refusal);
+        await ivan.Call<string>(AddMessage, ivan.Uid, fit);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_login_that_has_ended_neither_hears_nor_writes_on_its_open_connection(bool newPassword)
+    {
+        await using var listening = await ChatClient.Join(Server, DemoData.Ivan);
+        await using var writing = await ChatClient.Join(Server, DemoData.Ivan);
+        await using var marko = await ChatClient.Join(Server, DemoData.Marko);
+        await Server.Arrange(async db =>
+        {
+            var ivan = await db.Users.Named(DemoData.Ivan).SingleAsync();
+            if (newPassword)
+                ivan.SetPassword("another");
+            else
+                ivan.Active = false;
+        });
+
+        await Assert.ThrowsAnyAsync<Exception>(() => writing.Send(DemoData.Marko, "too late"));
+        Assert.DoesNotContain((await marko.Inbox()).Values, copy => copy.text == "too late");
+
+        var reply = await marko.Ask<string>(AddMessage, listening.Uid, await marko.Draft(DemoData.Ivan, "secret"));
+        Assert.Equal(newPassword, reply.Refusal is null);
+        if (newPassword)
+            await listening.Closed.WaitAsync(Patience);
+        Assert.Empty(listening.Heard);
+    }
+}
