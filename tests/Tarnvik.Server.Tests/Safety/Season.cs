@@ -50,7 +50,12 @@ public sealed record Season(
         var company = ivan.CompanyId;
         await server.Arrange(async db =>
         {
-            var users = await db.Users.OfCompany(company).Where(user => user.Active).OrderBy(user => user.Id).Take(4).ToListAsync();
+            var users = await db
+                .Users.OfCompany(company)
+                .Where(user => user.Active)
+                .OrderBy(user => user.Id)
+                .Take(4)
+                .ToListAsync();
             var clans = await db.Clans.OfCompany(company).OrderBy(clan => clan.Id).Take(4).ToListAsync();
             await Draw("drawn", users.ConvertAll(user => new Participation { User = user }));
             await Draw("drawn clans", clans.ConvertAll(clan => new Participation { Clan = clan }));
