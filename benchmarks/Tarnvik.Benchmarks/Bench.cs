@@ -38,10 +38,19 @@ internal sealed class Bench(TestServer demoData, TestServer largeData, ServerPro
 
     public async Task LeagueTable()
     {
-        var onDemo = Median(await Probe.Start(nameof(Probe.LeagueTable), demo.Address));
-        var onLarge = Median(await Probe.Start(nameof(Probe.LeagueTable), large.Address));
-        Report("click to a 20-line league table", onLarge, "ms", goal: 100);
-        Report("  against the demo", onLarge / onDemo, "times", goal: 1.5);
+        foreach (
+            var (probe, from) in new[]
+            {
+                (nameof(Probe.LeagueFromStrip), "another league"),
+                (nameof(Probe.LeagueTable), "the home screen"),
+            }
+        )
+        {
+            var onDemo = Median(await Probe.Start(probe, demo.Address));
+            var onLarge = Median(await Probe.Start(probe, large.Address));
+            Report($"click to a 20-line table, from {from}", onLarge, "ms", goal: 100);
+            Report("  against the demo", onLarge / onDemo, "times", goal: 1.5);
+        }
     }
 
     public async Task Statistics()

@@ -20,7 +20,10 @@ internal static class Probe
     public const string Command = "probe";
     private const string StartedAt = "BENCHMARK_STARTED_AT";
     private const string ChatMark = "sent at ";
+    private const double Megabyte = 1024 * 1024;
     private const int ChatMessages = 20;
+
+    private static readonly TimeSpan ReadingTime = TimeSpan.FromMilliseconds(400);
 
     /// <param name="server">Null for the built-in server.</param>
     public static async Task<double[]> Start(string name, Uri? server = null)
@@ -58,6 +61,7 @@ internal static class Probe
             nameof(EmptyWindow) => EmptyWindow(),
             nameof(FirstFrame) => RealWindow.Drive(settings, FirstFrame),
             nameof(LeagueTable) => RealWindow.Drive(settings, LeagueTable),
+            nameof(LeagueFromStrip) => RealWindow.Drive(settings, LeagueFromStrip),
             nameof(Statistics) => RealWindow.Drive(settings, Statistics),
             nameof(ChatSender) => RealWindow.Drive(settings, ChatSender),
             nameof(ChatReceiver) => RealWindow.Drive(settings, ChatReceiver),
@@ -72,6 +76,7 @@ internal static class Probe
             .Configure<Application>()
             .UsePlatformDetect()
             .WithInterFont()
+            .With(Desktop.Program.X11Options())
             .SetupWithLifetime(lifetime)
             .Instance!.Styles.Add(new FluentTheme());
         var window = lifetime.MainWindow = new Window { Width = 1000, Height = 760 };
@@ -100,9 +105,34 @@ internal static class Probe
             await app.Shown(() => RealWindow.All<LeagueViewItemController>(app.Window).Count() == 20);
             if (visit >= 0)
                 Print(MillisecondsSince(start));
+            await Task.Delay(ReadingTime);
             await Press(app, "NavHome");
             await app.Find("LogoutButton");
+            await Task.Delay(ReadingTime);
         }
+    }
+
+    /// <summary>From another league of the strip to the first.</summary>
+    public static async Task LeagueFromStrip(RealWindow app)
+    {
+        await LogIn(app, DemoData.Ivan);
+        await Press(app, "NavLeagues");
+        for (var visit = -10; visit < 21; visit++)
+        {
+            await Choose(DemoData.SecondLeague);
+            await Task.Delay(ReadingTime);
+            var start = await Choose(DemoData.FirstLeague);
+            await app.Shown(() => RealWindow.All<LeagueViewItemController>(app.Window).Count() == 20);
+            if (visit >= 0)
+                Print(MillisecondsSince(start));
+        }
+
+        async Task<long> Choose(string league) =>
+            await Press(
+                app,
+                "ActiveLeagueButtonItem",
+                await app.Find<ActiveCompetitionItem>(entry => entry.CompetitionDB.name == league)
+            );
     }
 
     public static async Task Statistics(RealWindow app)
@@ -153,8 +183,8 @@ internal static class Probe
         var liveBefore = GC.GetTotalMemory(forceFullCollection: true);
 
         await Visit(changes: 200);
-        Print(Environment.WorkingSet / 1e6);
-        Print((GC.GetTotalMemory(forceFullCollection: true) - liveBefore) / 1e6);
+        Print(Environment.WorkingSet / Megabyte);
+        Print((GC.GetTotalMemory(forceFullCollection: true) - liveBefore) / Megabyte);
 
         await Task.Delay(TimeSpan.FromSeconds(5));
         var (start, used) = (Stopwatch.GetTimestamp(), Environment.CpuUsage.TotalTime);
@@ -170,6 +200,7 @@ internal static class Probe
             }
 
             await app.Find("Table");
+            await Task.Delay(TimeSpan.FromSeconds(2));
         }
     }
 
@@ -192,9 +223,9 @@ internal static class Probe
     }
 
     /// <summary>Presses a button once the app is at rest, and returns the moment of the press.</summary>
-    private static async Task<long> Press(RealWindow app, string name)
+    private static async Task<long> Press(RealWindow app, string name, Control? within = null)
     {
-        var button = await app.Find(name);
+        var button = await app.Find(name, within);
         await app.Rendered();
         var moment = Stopwatch.GetTimestamp();
         button.RaiseEvent(new RoutedEventArgs(Button.ClickEvent));

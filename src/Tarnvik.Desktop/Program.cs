@@ -29,6 +29,17 @@ public static class Program
         }
     }
 
+    public static X11PlatformOptions X11Options() =>
+        new()
+        {
+            // A pop-up window cannot have round corners where X runs without a compositor.
+            OverlayPopups = true,
+            // Without a graphics card, trying OpenGL loads a large emulator only to turn it down.
+            RenderingMode = Directory.Exists("/dev/dri")
+                ? [X11RenderingMode.Glx, X11RenderingMode.Software]
+                : [X11RenderingMode.Software],
+        };
+
     private static int Run(IConfiguration configuration)
     {
         var settings = DesktopSettings.ReadAppSettings(configuration);
@@ -41,7 +52,12 @@ public static class Program
             : null;
 
         using var lifetime = new ClassicDesktopStyleApplicationLifetime();
-        AppBuilder.Configure<TarnvikApplication>().UsePlatformDetect().WithInterFont().SetupWithLifetime(lifetime);
+        AppBuilder
+            .Configure<TarnvikApplication>()
+            .UsePlatformDetect()
+            .WithInterFont()
+            .With(X11Options())
+            .SetupWithLifetime(lifetime);
         Dispatcher.UIThread.UnhandledException += (_, e) =>
         {
             // One faulty click is no reason to take the window, and what was typed into it, away.

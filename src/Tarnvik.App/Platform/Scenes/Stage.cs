@@ -4,18 +4,12 @@ using Avalonia.Threading;
 
 namespace Tarnvik.App.Platform;
 
-/// <summary>
-/// The content of the window: the current scene and, above it, its dialogs, the loading indicator and the notice. It
-/// has the style class "narrow" while the window is too narrow for two columns.
-/// </summary>
+/// <summary>The content of the window: the current scene and, above it, the loading indicator and the notice.</summary>
 public sealed class Stage : Panel
 {
-    private const double NarrowWidth = 720;
-
     private readonly Func<string, Scene> _makeScene;
     private readonly CancellationTokenSource _run = new();
-    private readonly Decorator _sceneHost = new();
-    private readonly Panel _dialogs = new();
+    private SceneHost _host = new();
     private string? _requestedScene;
 
     public Stage(Func<string, Scene> makeScene)
@@ -24,7 +18,7 @@ public sealed class Stage : Panel
         _makeScene = makeScene;
         LoadingIndicator = new() { Name = nameof(LoadingIndicator), Classes = { "floating" } };
         Notice = new() { Name = nameof(Notice) };
-        Children.AddRange([_sceneHost, _dialogs, LoadingIndicator, Notice]);
+        Children.AddRange([_host, LoadingIndicator, Notice]);
         AddHandler(PointerMovedEvent, FollowPointer, RoutingStrategies.Tunnel);
         AddHandler(PointerPressedEvent, FollowPointer, RoutingStrategies.Tunnel);
     }
@@ -36,7 +30,7 @@ public sealed class Stage : Panel
     public Activity Activity { get; } = new();
     public LoadingIndicator LoadingIndicator { get; }
     public Notice Notice { get; }
-    public Dialog? TopDialog => _dialogs.Children.OfType<Dialog>().LastOrDefault();
+    public Dialog? TopDialog => _host.Children.OfType<Dialog>().LastOrDefault();
 
     /// <summary>Where the pointer was last seen, for the pop-ups that open beside it.</summary>
     public Point Pointer { get; private set; }
@@ -59,9 +53,9 @@ public sealed class Stage : Panel
         Dispatcher.UIThread.Post(ShowRequestedScene, DispatcherPriority.Normal);
     }
 
-    internal void Add(Dialog dialog) => _dialogs.Children.Add(dialog);
+    internal void Add(Dialog dialog) => _host.Children.Add(dialog);
 
-    internal void Remove(Dialog dialog) => _dialogs.Children.Remove(dialog);
+    internal void Remove(Dialog dialog) => _host.Children.Remove(dialog);
 
     protected override void OnAttachedToVisualTree(VisualTreeAttachmentEventArgs e)
     {
@@ -73,7 +67,7 @@ public sealed class Stage : Panel
 
     protected override Size MeasureOverride(Size availableSize)
     {
-        Classes.Set("narrow", availableSize.Width < NarrowWidth);
+        _host.FitTo(availableSize.Width);
         return base.MeasureOverride(availableSize);
     }
 
@@ -100,13 +94,13 @@ public sealed class Stage : Panel
         EndScene();
         Lifetime = new(name);
         Scene = _makeScene(name);
-        _sceneHost.Child = Scene.View;
+        _host.Children.Insert(0, Scene.View);
     }
 
     private void EndScene()
     {
-        _dialogs.Children.Clear();
-        _sceneHost.Child = null;
+        Children[0] = _host = new();
+        _host.FitTo(Bounds.Width);
         Scene = null;
         Lifetime.End();
     }
