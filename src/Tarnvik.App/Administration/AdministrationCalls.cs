@@ -73,22 +73,6 @@ public static class AdministrationCalls
         public Task DeleteUserFixtures(TournamentDB competition) =>
             server.Write(Constants.DELETE_USER_FIXTURES, ScheduleFields(competition));
 
-        /// <summary>Seats the fixture's two sides. The server moves whoever they displace to the slots they came from.</summary>
-        public Task UpdateSidesOfFixture(UserFixtureDB fixture, TournamentDB competition) =>
-            server.Write(
-                competition.IsClanCompetition
-                    ? Constants.UPDATE_CLANS_IN_FIXTURES
-                    : Constants.UPDATE_PLAYERS_IN_FIXTURES,
-                new()
-                {
-                    { "id", fixture.id },
-                    { "useroneid", fixture.useroneid },
-                    { "usertwoid", fixture.usertwoid },
-                    { "cluboneid", fixture.cluboneid },
-                    { "clubtwoid", fixture.clubtwoid },
-                }
-            );
-
         public Task<ProfileDB[]> GetProfiles(CancellationToken token) =>
             server.Read<ProfileDB>(Constants.GET_PROFILES_ENDPOINT, [], token);
 

@@ -64,17 +64,19 @@ public static class FixtureCalls
             );
 
         public Task UpdateUserFixtureScore(int fixtureId, bool isClan, Score score, bool toConfirm) =>
-            server.Write(
-                isClan ? Constants.UPDATE_USER_FIXTURE_SCORE_CLAN : Constants.UPDATE_USER_FIXTURE_SCORE,
-                new()
-                {
-                    { "id", fixtureId },
-                    { "homescore", score.Home },
-                    { "awayscore", score.Away },
-                    { "confirmed", toConfirm.ToString() },
-                    { "confirmedNmb", toConfirm },
-                }
-            );
+            server
+                .Write(
+                    isClan ? Constants.UPDATE_USER_FIXTURE_SCORE_CLAN : Constants.UPDATE_USER_FIXTURE_SCORE,
+                    new()
+                    {
+                        { "id", fixtureId },
+                        { "homescore", score.Home },
+                        { "awayscore", score.Away },
+                        { "confirmed", toConfirm.ToString() },
+                        { "confirmedNmb", toConfirm },
+                    }
+                )
+                .LoggingRefusal("Ažuriranje rezultata nije uspjelo. Pogreška");
 
         public Task ClearResult(int fixtureId, bool isClan) =>
             server.Write(
@@ -101,6 +103,22 @@ public static class FixtureCalls
                     { "id", fixtureId },
                     { "round", round },
                     { "isclan", isClan },
+                }
+            );
+
+        /// <summary>Seats the fixture's two sides. The server moves whoever they displace to the slots they came from.</summary>
+        public Task UpdateSidesOfFixture(UserFixtureDB fixture, TournamentDB competition) =>
+            server.Write(
+                competition.IsClanCompetition
+                    ? Constants.UPDATE_CLANS_IN_FIXTURES
+                    : Constants.UPDATE_PLAYERS_IN_FIXTURES,
+                new()
+                {
+                    { "id", fixture.id },
+                    { "useroneid", fixture.useroneid },
+                    { "usertwoid", fixture.usertwoid },
+                    { "cluboneid", fixture.cluboneid },
+                    { "clubtwoid", fixture.clubtwoid },
                 }
             );
 

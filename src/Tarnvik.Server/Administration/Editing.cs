@@ -5,6 +5,12 @@ internal static class Editing
 {
     public static Refusal IsArchived { get; } = Refusal.Conflict("Natjecanje je arhivirano.");
 
+    /// <summary>Only its administrators change a competition's rounds and participants, and nobody an archived one's.</summary>
+    public static Refusal? CheckChange(this Caller caller, Competition competition) =>
+        !caller.Administers(competition) ? Refusal.NotAllowed
+        : competition.Archived ? IsArchived
+        : null;
+
     /// <summary>The company's row with the posted id, or a new one for id 0.</summary>
     public static async Task<T?> FindOrAdd<T>(this DbSet<T> rows, Form form, Caller caller)
         where T : CompanyOwned, new() =>

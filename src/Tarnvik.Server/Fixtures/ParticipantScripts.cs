@@ -24,7 +24,7 @@ internal static class ParticipantScripts
     {
         if (await db.FindCompetition(form, caller, "tournamentId") is not { } competition)
             return Missing.Competition;
-        if (CheckChange(caller, competition) is { } refusal)
+        if (caller.CheckChange(competition) is { } refusal)
             return refusal;
         if (form.Flag("isclan") != competition.ForClans || EntryOf(competition, form.Id("playerOut")) is not { } entry)
             return Missing.Participant;
@@ -67,7 +67,7 @@ internal static class ParticipantScripts
     {
         if (competition is null)
             return Missing.Competition;
-        if (CheckChange(caller, competition) is { } refusal)
+        if (caller.CheckChange(competition) is { } refusal)
             return refusal;
 
         return EntryOf(competition, outgoingId) is null && EntryOf(competition, incomingId) is not null
@@ -80,7 +80,7 @@ internal static class ParticipantScripts
         var entry = await db.Participations.OwnedBy(caller).Include(entry => entry.Competition).WithId(form.Id("id"));
         if (entry?.Competition.Type != form.TournamentType())
             return Missing.Participant;
-        if (CheckChange(caller, entry.Competition) is { } refusal)
+        if (caller.CheckChange(entry.Competition) is { } refusal)
             return refusal;
 
         var points = form.Number("negativePoints", min: int.MinValue);
@@ -99,7 +99,7 @@ internal static class ParticipantScripts
             .WithId(form.Id("tournamentid"));
         if (competition?.Type != form.TournamentType("tournamenttype"))
             return Missing.Competition;
-        if (CheckChange(caller, competition) is { } refusal)
+        if (caller.CheckChange(competition) is { } refusal)
             return refusal;
 
         // Both ids must fit: on a list that was read before a substitution, the place now belongs to somebody else.
@@ -112,9 +112,4 @@ internal static class ParticipantScripts
 
     private static Participation? EntryOf(Competition competition, int competitorId) =>
         competition.Participations.Find(entry => entry.CompetitorId == competitorId);
-
-    private static Refusal? CheckChange(Caller caller, Competition competition) =>
-        !caller.Administers(competition) ? Refusal.NotAllowed
-        : competition.Archived ? Editing.IsArchived
-        : null;
 }

@@ -1,3 +1,5 @@
+using Tarnvik.Server.Administration;
+
 namespace Tarnvik.Server.Fixtures;
 
 /// <summary>When fixtures may be played: a league's round window, and one fixture's lock and round.</summary>
@@ -27,7 +29,7 @@ internal static class RoundScripts
     {
         if (await db.FindFixture(caller, form.Id("id"), form.Flag("isclan")) is not { } fixture)
             return FixtureLookup.Unknown;
-        if (CheckChange(caller, fixture.Competition) is { } refusal)
+        if (caller.CheckChange(fixture.Competition) is { } refusal)
             return refusal;
 
         fixture.Unlocked = form.Flag("unlocked");
@@ -38,7 +40,7 @@ internal static class RoundScripts
     {
         if (await db.FindFixture(caller, form.Id("id"), form.Flag("isclan")) is not { } fixture)
             return FixtureLookup.Unknown;
-        if (CheckChange(caller, fixture.Competition) is { } refusal)
+        if (caller.CheckChange(fixture.Competition) is { } refusal)
             return refusal;
         if (fixture.Competition.IsKnockOut)
             return Refusal.Conflict("Utakmica na ispadanje ne može se premjestiti u drugo kolo.");
@@ -50,11 +52,6 @@ internal static class RoundScripts
         fixture.Round = round;
         return Reply.Success();
     }
-
-    private static Refusal? CheckChange(Caller caller, Competition competition) =>
-        !caller.Administers(competition) ? Refusal.NotAllowed
-        : competition.Archived ? Refusal.Conflict("Natjecanje je arhivirano.")
-        : null;
 
     private static async Task<int> RoundCount(TarnvikDb db, Competition competition) =>
         competition.Type == TournamentTypeEnum.Liga

@@ -1,3 +1,5 @@
+using Tarnvik.Server.Administration;
+
 namespace Tarnvik.Server.Fixtures;
 
 /// <summary>The top-scorer list that a competition's administrators keep by hand.</summary>
@@ -34,15 +36,14 @@ internal static class TopScorerScripts
     {
         var competition = await db.Competitions.OwnedBy(caller).WithId(form.Id("tournamentId"));
         if (competition?.Type != form.TournamentType())
-            return Refusal.NotFound("Natjecanje ne postoji.");
+            return Missing.Competition;
         if (!caller.Administers(competition))
             return Refusal.NotAllowed;
 
         var line = new TopScorer { Competition = competition };
         Fill(line, form);
         db.TopScorers.Add(line);
-        await db.SaveChangesAsync();
-        return Reply.Inserted(line.Id);
+        return await db.Saved(line);
     }
 
     private static async Task<IResult> UpdateTopScorer(Form form, Caller caller, TarnvikDb db)

@@ -1,3 +1,5 @@
+using Tarnvik.Server.Administration;
+
 namespace Tarnvik.Server.Fixtures;
 
 public static class Withdrawal
@@ -12,7 +14,7 @@ public static class Withdrawal
     public static Refusal? Withdraw(this Participation entry, bool entireSeason, DateTime now)
     {
         if (entry.Competition.Archived)
-            return Refusal.Conflict("Natjecanje je arhivirano.");
+            return Editing.IsArchived;
 
         entry.DidNotFinish = true;
 

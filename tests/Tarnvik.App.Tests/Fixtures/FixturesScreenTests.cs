@@ -194,6 +194,21 @@ public sealed class FixturesScreenTests
         Assert.Equal(("home clan away clan", RESULT_DRAFT), Line(0));
     }
 
+    [AvaloniaFact]
+    public async Task The_match_box_opens_the_conversation_with_the_opponent_ready_for_typing()
+    {
+        await using var app = await Open(DemoData.Ivan, DemoData.FirstLeague);
+        await app.Click("ScoreButton", Rows[1]);
+        Assert.False(app.Shows("MessageUserOne") || app.Shows("MessageUserTwo"));
+        await app.Press(PhysicalKey.Escape);
+
+        await app.Click("ScoreButton", Rows[0]);
+        Assert.False(app.Shows("MessageUserOne"));
+        await app.Click("MessageUserTwo");
+        Assert.Equal(DemoData.MarkosNickname, app.Text("ChatTitle"));
+        Assert.True(app.Find<TextBox>("MessageInputField").IsFocused);
+    }
+
     private async Task<TestApp> Open(string user, string? competition)
     {
         _app = await TestApp.LoggedInAs(user, app => SmallSeason.AddTo(app.Server));

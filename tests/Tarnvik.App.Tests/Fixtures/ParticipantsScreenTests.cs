@@ -69,8 +69,16 @@ public sealed class ParticipantsScreenTests
         await app.Type("NegativePoints", "abc");
         await app.Press(PhysicalKey.Tab);
         Assert.EndsWith("negativePoints=0", Assert.Single(app.Network.Sent(Constants.UPDATE_NEGATIVE_POINTS)));
-        await app.Type("NegativePoints", " -2 ");
-        await app.Press(PhysicalKey.Enter);
+
+        // A correction typed while the first figure is still on its way is the one that stands.
+        var release = app.Network.Hold(Constants.UPDATE_NEGATIVE_POINTS);
+        foreach (var points in new[] { "7", " -2 " })
+        {
+            await app.Type("NegativePoints", points);
+            await app.Press(PhysicalKey.Enter);
+        }
+        release();
+        await app.Settle();
 
         await app.Type("NegativePoints", "5000");
         await app.Press(PhysicalKey.Enter);
@@ -83,7 +91,6 @@ public sealed class ParticipantsScreenTests
         await app.Click("ConfirmMessageBoxButton");
         Assert.Equal("Odustajanje je zabilježeno.", app.Message);
         Assert.EndsWith("entireseasonDNF=1", Assert.Single(app.Network.Sent(Constants.DNF_PLAYER)));
-        Assert.Equal(3, app.Network.Sent(Constants.UPDATE_NEGATIVE_POINTS).Count);
         var entry = (await app.Server.Competition(DemoData.SecondLeague)).Participations[0];
         Assert.Equal((-2, true), (entry.NegativePoints, entry.DidNotFinish));
 

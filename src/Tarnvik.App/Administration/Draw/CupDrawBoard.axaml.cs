@@ -1,5 +1,6 @@
 using Avalonia.Input;
 using Avalonia.Interactivity;
+using Tarnvik.App.Fixtures;
 
 namespace Tarnvik.App.Administration;
 

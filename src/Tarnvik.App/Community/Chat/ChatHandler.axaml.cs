@@ -1,4 +1,5 @@
 using Avalonia.Input;
+using Avalonia.Threading;
 
 namespace Tarnvik.App.Community;
 
@@ -80,7 +81,8 @@ public sealed partial class ChatHandler : SceneComponent, IChatPanel
             return;
 
         ShowView(partner);
-        MessageInputField.Focus();
+        // A panel that has only just been shown cannot take the keyboard before it is laid out.
+        Dispatcher.UIThread.Post(() => MessageInputField.Focus(), DispatcherPriority.Loaded);
     }
 
     protected override void Start() => _hub.SmallInitialization();

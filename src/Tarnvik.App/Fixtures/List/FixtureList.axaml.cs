@@ -73,16 +73,7 @@ public sealed partial class FixtureList : SceneComponent, IFixtureOwner
     public void UpdateUserFixtureScore(ListedFixture item, Score score, bool toConfirm, Action? saved = null) =>
         Change(item, async (id, isClan) =>
         {
-            try
-            {
-                await Server.UpdateUserFixtureScore(id, isClan, score, toConfirm);
-            }
-            catch (RefusedException refusal)
-            {
-                Log.LogDebug("Ažuriranje rezultata nije uspjelo. Pogreška: {Reason}", refusal.Message);
-                throw;
-            }
-
+            await Server.UpdateUserFixtureScore(id, isClan, score, toConfirm);
             saved?.Invoke();
             Redraw(item, fixture => fixture.SetResult(score, fixture.confirmed || toConfirm));
             AfterResultChange(item);

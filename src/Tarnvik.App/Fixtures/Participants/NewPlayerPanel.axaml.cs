@@ -64,6 +64,9 @@ public sealed partial class NewPlayerPanel : Dialog
 
         await Server.SubstituteUserFixtures(substitution, Session.CompanyId);
         if (_competition is { IsCup: true, cupgroupstageincluded: true })
+        {
             await Server.ChangePlayerInCupGroupStage(substitution);
+            Log.LogDebug("SUBSTITUTE_PLAYER_CUP_GROUP_PHASE success");
+        }
     }
 }

@@ -29,10 +29,12 @@ public static class ParticipantCalls
             );
 
         public Task DeletePlayerTournament(int participationId, TournamentTypeEnum type) =>
-            server.Write(
-                Constants.DELETE_PLAYER_TOURNAMENT_ENDPOINT,
-                new() { { "id", participationId }, { "tournamentType", type } }
-            );
+            server
+                .Write(
+                    Constants.DELETE_PLAYER_TOURNAMENT_ENDPOINT,
+                    new() { { "id", participationId }, { "tournamentType", type } }
+                )
+                .LoggingRefusal("Brisanje zapisa nije uspjelo. Pogreška");
 
         public Task SubstitutePlayerTournament(Substitution substitution, int companyId)
         {
@@ -62,29 +64,33 @@ public static class ParticipantCalls
             );
 
         public Task UpdateNegativePoints(int participationId, TournamentTypeEnum type, int points) =>
-            server.Write(
-                Constants.UPDATE_NEGATIVE_POINTS,
-                new()
-                {
-                    { "id", participationId },
-                    { "tournamentType", type },
-                    { "negativePoints", points },
-                }
-            );
+            server
+                .Write(
+                    Constants.UPDATE_NEGATIVE_POINTS,
+                    new()
+                    {
+                        { "id", participationId },
+                        { "tournamentType", type },
+                        { "negativePoints", points },
+                    }
+                )
+                .LoggingRefusal("Update zapisa nije uspjelo. Pogreška");
 
         public Task DNFPlayer(TournamentDB competition, UserTournamentDB entry, int companyId, bool entireSeason) =>
-            server.Write(
-                competition.IsClanCompetition ? Constants.DNF_CLAN : Constants.DNF_PLAYER,
-                new()
-                {
-                    { "tournamenttype", competition.tournamentType },
-                    { "tournamentid", competition.id },
-                    { "companyid", companyId },
-                    { "recordid", entry.id },
-                    { "userid", competition.CompetitorOf(entry) },
-                    { "entireseasonDNF", entireSeason },
-                }
-            );
+            server
+                .Write(
+                    competition.IsClanCompetition ? Constants.DNF_CLAN : Constants.DNF_PLAYER,
+                    new()
+                    {
+                        { "tournamenttype", competition.tournamentType },
+                        { "tournamentid", competition.id },
+                        { "companyid", companyId },
+                        { "recordid", entry.id },
+                        { "userid", competition.CompetitorOf(entry) },
+                        { "entireseasonDNF", entireSeason },
+                    }
+                )
+                .LoggingRefusal("Error");
     }
 
     private static FormFields FieldsOf(Substitution substitution, int companyId) =>

@@ -4,6 +4,7 @@ namespace Tarnvik.App.Fixtures;
 public sealed partial class TournamentSignUpController : Screen
 {
     private readonly TournamentCache? _handedOver = Session.Cache.TournamentCache;
+    private readonly PendingEdits<int> _unsavedPoints = new();
     private OrderedDictionary<int, ClanDB> _clans = [];
     private OrderedDictionary<int, ClubDB> _clubs = [];
     private TournamentDB[] _competitions = [];
@@ -14,6 +15,7 @@ public sealed partial class TournamentSignUpController : Screen
     {
         InitializeComponent();
         Session.Cache.TournamentCache = null;
+        Section = _handedOver?.TournamentType == (int)TournamentTypeEnum.Kup ? Section.Cups : Section.Leagues;
         TournamentTypeDropdown.SetOptions(
             Constants.TournamentType.Select(type => new DropdownOption(type.Key, type.Value.Localize())),
             withDefault: true
@@ -38,18 +40,18 @@ public sealed partial class TournamentSignUpController : Screen
     internal void SubstitutePlayerAction(TournamentDB competition, UserTournamentDB entry) =>
         new NewPlayerPanel(competition, entry, NameOf(competition, entry), _clans.Values, ShowFirstPage).Open();
 
+    internal int NegativePointsOf(UserTournamentDB entry) => _unsavedPoints.LatestOf(entry.id, entry.negativepoints);
+
     internal void UpdateNegativePoints(TournamentDB competition, UserTournamentDB entry, int points)
     {
-        Write(
-            async () =>
-            {
-                await Server.UpdateNegativePoints(entry.id, competition.Kind, points);
-                entry.negativepoints = points;
-                ShowStoredPoints();
-            },
-            subject: entry.id,
-            onFailure: ShowStoredPoints
-        );
+        _unsavedPoints.Put(entry.id, points);
+        Write(() => _unsavedPoints.Send(entry.id, Store), entry.id, onFailure: ShowStoredPoints);
+
+        async Task Store(int next)
+        {
+            await Server.UpdateNegativePoints(entry.id, competition.Kind, next);
+            entry.negativepoints = next;
+        }
 
         // The row may have gone to another participant meanwhile.
         void ShowStoredPoints() =>

@@ -3,8 +3,7 @@ namespace Tarnvik.App.Fixtures;
 /// <summary>The rounds of a league that are open to its members. Each input is saved when its edit ends.</summary>
 public sealed partial class RoundWindowEditor : SceneComponent
 {
-    /// <summary>The latest edit of each league that the server has not answered yet.</summary>
-    private readonly Dictionary<int, Edit> _unsaved = [];
+    private readonly PendingEdits<Edit> _unsaved = new();
     private TournamentDB _league = new();
 
     public RoundWindowEditor()
@@ -42,30 +41,28 @@ public sealed partial class RoundWindowEditor : SceneComponent
         static int? Bound(TextBox input) => string.IsNullOrEmpty(input.Text) ? 0 : input.Text.ToIntOrNull();
     }
 
-    /// <summary>An edit made while the previous one is under way is sent after it, so the last one stands.</summary>
     private void UpdateUnlockedRounds(TournamentDB league, int from, int to)
     {
         var edit = new Edit(from, to, UnlockedSpecificRounds.Text?.Trim() ?? "");
-        if (edit == _unsaved.GetValueOrDefault(league.id, Edit.StoredIn(league)))
+        if (edit == _unsaved.LatestOf(league.id, Edit.StoredIn(league)))
             return;
 
-        _unsaved[league.id] = edit;
+        _unsaved.Put(league.id, edit);
         Write(
             async () =>
             {
-                while (_unsaved[league.id] is var next && next != Edit.StoredIn(league))
-                {
-                    await Server.UpdateUnlockedRounds(league.id, next.From, next.To, next.SpecificRounds);
-                    (league.unlockedroundfrom, league.unlockedroundto) = (next.From.ToWire(), next.To.ToWire());
-                    league.unlockedspecificrounds = next.SpecificRounds;
-                }
-
-                _unsaved.Remove(league.id);
+                await _unsaved.Send(league.id, Store);
                 MessageBox.Show("TITLE_UNLOCKED_ROUNDS_SUCCESFUL".Localize());
             },
-            league.id,
-            onFailure: () => _unsaved.Remove(league.id)
+            league.id
         );
+
+        async Task Store(Edit next)
+        {
+            await Server.UpdateUnlockedRounds(league.id, next.From, next.To, next.SpecificRounds);
+            (league.unlockedroundfrom, league.unlockedroundto) = (next.From.ToWire(), next.To.ToWire());
+            league.unlockedspecificrounds = next.SpecificRounds;
+        }
     }
 
     private sealed record Edit(int From, int To, string SpecificRounds)

@@ -49,6 +49,17 @@ public sealed partial class TournamentUserFixtureController : Screen
 
     private bool ShowsArchive => ShowArchiveCheckbox.IsChecked == true;
 
+    /// <summary>Stores the fixture's sides and clubs as they stand in the record, then fetches the list again.</summary>
+    public void UpdatePlayerFixtureOnChange(UserFixtureDB fixture, TournamentDB competition) =>
+        Write(
+            async () =>
+            {
+                await Server.UpdateSidesOfFixture(fixture, competition);
+                OnRoundValueChanged();
+            },
+            fixture.id
+        );
+
     protected override void Start() => OnTournamentTypeChanged();
 
     private void OnShowArchiveCheckboxValueChange()

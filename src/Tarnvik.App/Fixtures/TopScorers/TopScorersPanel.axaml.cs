@@ -6,8 +6,7 @@ namespace Tarnvik.App.Fixtures;
 /// </summary>
 public sealed partial class TopScorersPanel : SceneComponent
 {
-    /// <summary>The latest edit of each line that the server has not answered yet.</summary>
-    private readonly Dictionary<int, TopScorersDB> _unsaved = [];
+    private readonly PendingEdits<TopScorersDB> _unsaved = new();
     private OrderedDictionary<int, TopScorersDB> _stored = [];
     private TournamentDB? _competition;
 
@@ -45,7 +44,7 @@ public sealed partial class TopScorersPanel : SceneComponent
         var editable = AddNewScorerButton.IsVisible = !IsReadOnly && Session.IsCompetitionAdmin(competition);
         TopScorersContent.Show(_stored.Values, (TopScorerItem row, TopScorersDB line, int position) =>
             row.PrepareItem(
-                _unsaved.GetValueOrDefault(line.id, line),
+                _unsaved.LatestOf(line.id, line),
                 position,
                 editable ? edit => UpdateTopScorer(edit, competition.Kind) : null
             )
@@ -64,31 +63,18 @@ public sealed partial class TopScorersPanel : SceneComponent
             RowOf(id)?.BeginEdit();
         });
 
-    /// <summary>An edit made while the previous one is under way is sent after it, so the last one stands.</summary>
     private void UpdateTopScorer(TopScorersDB edit, TournamentTypeEnum type)
     {
         var id = edit.id;
-        _unsaved[id] = edit;
-        Write(
-            async () =>
-            {
-                TopScorersDB sent;
-                do
-                {
-                    sent = _unsaved[id];
-                    await Server.UpdateTopScorer(sent, type);
-                    if (_stored.ContainsKey(id))
-                        _stored[id] = sent;
-                } while (_unsaved[id] != sent);
-                _unsaved.Remove(id);
-            },
-            id,
-            onFailure: () =>
-            {
-                _unsaved.Remove(id);
-                RowOf(id)?.ShowLine(_stored[id]);
-            }
-        );
+        _unsaved.Put(id, edit);
+        Write(() => _unsaved.Send(id, Store), id, onFailure: () => RowOf(id)?.ShowLine(_stored[id]));
+
+        async Task Store(TopScorersDB line)
+        {
+            await Server.UpdateTopScorer(line, type);
+            if (_stored.ContainsKey(id))
+                _stored[id] = line;
+        }
     }
 
     private TopScorerItem? RowOf(int id) =>
