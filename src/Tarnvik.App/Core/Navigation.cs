@@ -39,9 +39,30 @@ public static class Navigation
     /// <summary>Opens a competitor's home screen.</summary>
     public static void OpenCompetitor(int userId, string gamePlatformId)
     {
-        Session.Cache.CompetitorUserId = userId;
-        Session.Cache.CompetitorGamePlatformId = gamePlatformId;
+        var (cache, scene) = (Session.Cache, CustomSceneManager.GetSceneName());
+        if (scene is not (Constants.COMPETITOR_HOME_SCREEN or Constants.COMPETITOR_PROFILE_PAGE))
+            cache.CompetitorOpeners.Clear();
+        if (cache.CompetitorOpeners.Count == 0 || userId != cache.CompetitorUserId)
+            cache.CompetitorOpeners.Push(
+                new(scene, cache.TournamentCache, cache.CompetitorUserId, cache.CompetitorGamePlatformId)
+            );
+
+        (cache.CompetitorUserId, cache.CompetitorGamePlatformId) = (userId, gamePlatformId);
         OpenAndReturn(Constants.COMPETITOR_HOME_SCREEN);
+    }
+
+    /// <summary>
+    /// Returns to the screen that opened the competitor. The one back target cannot be relied on for that: a visit to
+    /// the profile page, a competition or another competitor uses it up.
+    /// </summary>
+    public static void LeaveCompetitor()
+    {
+        var cache = Session.Cache;
+        if (cache.CompetitorOpeners.TryPop(out var opener))
+            (_, cache.TournamentCache, cache.CompetitorUserId, cache.CompetitorGamePlatformId) = opener;
+
+        BackManager.Instance.BackButtonTarget = "";
+        CustomSceneManager.LoadScene(opener?.Scene ?? Constants.MAIN_SCREEN);
     }
 
     /// <summary>Opens the league viewer on the first of the user's participations, when they have any.</summary>

@@ -52,6 +52,14 @@ public sealed partial class UserAccountManager
         FirebaseUUID = own?.firebaseuuid ?? "";
     }
 
+    /// <summary>A screen that opened a competitor, with what it needs to show the same again.</summary>
+    public sealed record CompetitorOpener(
+        string Scene,
+        TournamentCache? Competition,
+        int UserId,
+        string GamePlatformId
+    );
+
     public sealed class CachedInformation
     {
         /// <summary>The competition that the next screen is to open.</summary>
@@ -69,9 +77,8 @@ public sealed partial class UserAccountManager
         public int CompetitorUserId { get; set; }
         public string CompetitorGamePlatformId { get; set; } = "";
 
-        /// <summary>The screen that led to the competitor, and the competition it is to show again.</summary>
-        public (string Scene, TournamentCache? Competition) CompetitorOpener { get; set; } =
-            (Constants.MAIN_SCREEN, null);
+        /// <summary>The screen that led to the competitor and, where that was another's, the screens before it.</summary>
+        public Stack<CompetitorOpener> CompetitorOpeners { get; } = [];
 
         /// <summary>The competitions the user administers: tournament type, then competition id.</summary>
         public Dictionary<int, OrderedDictionary<int, TournamentDB>> AdminOfCompetitions { get; set; } = [];

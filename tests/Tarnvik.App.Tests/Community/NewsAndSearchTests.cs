@@ -63,6 +63,38 @@ public sealed class NewsAndSearchTests
         Assert.True(app.Shows("NothingFound"));
     }
 
+    [AvaloniaFact]
+    public async Task A_result_leads_to_its_competitor_and_back_passes_every_competitor_on_the_way()
+    {
+        await using var app = await TestApp.LoggedInAs(DemoData.Admin);
+        var third = (await app.Server.User(DemoData.IvansClanMate)).GamePlatformId;
+        await app.Click("NavProfile");
+        await Visit(DemoData.IvansNickname);
+        await Visit(DemoData.MarkosNickname);
+        await app.Click("CompetitorProfileButton");
+        await Visit(third);
+        await Visit(third);
+
+        await app.Press(PhysicalKey.Escape);
+        Assert.Equal((Constants.COMPETITOR_PROFILE_PAGE, DemoData.MarkosNickname), (app.SceneName, app.Text("PSNID")));
+        await app.Press(PhysicalKey.Escape);
+        AssertHomeOf(DemoData.MarkosNickname);
+        await app.Click("BackButton");
+        AssertHomeOf(DemoData.IvansNickname);
+        await app.Press(PhysicalKey.Escape);
+        Assert.Equal(Constants.USER_ABOUT_ME, app.SceneName);
+
+        async Task Visit(string nickname)
+        {
+            await Search(app, nickname);
+            await app.Click(Assert.Single(app.All<SearchItem>()));
+            AssertHomeOf(nickname);
+        }
+
+        void AssertHomeOf(string nickname) =>
+            Assert.Equal((Constants.COMPETITOR_HOME_SCREEN, nickname), (app.SceneName, app.Text("ScreenTitle")));
+    }
+
     private static async Task Search(TestApp app, string text)
     {
         await app.Click("SearchButton");

@@ -9,7 +9,6 @@ public sealed partial class CompetitorMainScreenController : ProfileScreen
     {
         InitializeComponent();
         Title = Session.Cache.CompetitorGamePlatformId;
-        KeepTheWayBack();
 
         AddTab(TrophiesTab, TrophyCabinet, GetUserTrophyCabinet);
         AddTab(VersusTab, VersusGames, () => VersusGames.PrepareVersusGames(CompetitorId));
@@ -19,25 +18,18 @@ public sealed partial class CompetitorMainScreenController : ProfileScreen
 
     public int CompetitorId { get; } = Session.Cache.CompetitorUserId;
 
+    public override bool StepBack()
+    {
+        Navigation.LeaveCompetitor();
+        return true;
+    }
+
     protected override void Start()
     {
         StatisticsManager.RunStatistics(CompetitorId);
         GetMyCompetitions(MyCompetitionsController, CompetitorId);
         GetUserTrophyCabinet();
         CustomAdController.InitializeCustomAds();
-    }
-
-    /// <summary>
-    /// There is only one back target, and a visit to the profile page or a competition uses it up. So the screen that
-    /// the user first came from is noted, and is made the target again when they return here.
-    /// </summary>
-    private static void KeepTheWayBack()
-    {
-        var (back, cache) = (BackManager.Instance, Session.Cache);
-        if (back.BackButtonTarget is "" or Constants.COMPETITOR_HOME_SCREEN or Constants.COMPETITOR_PROFILE_PAGE)
-            (back.BackButtonTarget, cache.TournamentCache) = cache.CompetitorOpener;
-        else
-            cache.CompetitorOpener = (back.BackButtonTarget, cache.TournamentCache);
     }
 
     private void GetUserTrophyCabinet()
