@@ -1,5 +1,7 @@
 using System.Net;
+using Tarnvik.App.Clans;
 using Tarnvik.App.Community;
+using Tarnvik.App.Fixtures;
 using Tarnvik.Server.Core;
 
 namespace Tarnvik.App.Tests.Community;
@@ -179,6 +181,28 @@ public sealed class ChatTests
 
         await app.Click("ChatNavigation");
         Assert.Equal("Chat trenutačno nije dostupan.", app.Notice);
+    }
+
+    [AvaloniaFact]
+    public async Task The_match_details_and_a_clan_members_row_open_the_conversation()
+    {
+        await using var app = await TestApp.LoggedInAs(DemoData.Marko);
+        await app.Click("NavProfile");
+        while (!app.All<FixtureInfoItemController>().Any(IsIvans) && app.Find<Control>("NextPageButton").IsEnabled)
+            await app.Click("NextPageButton");
+        var match = app.All<FixtureInfoItemController>().First(IsIvans);
+        await app.Click("ScoreButton", match);
+        await app.Click(app.Shows("MessageUserOne") ? "MessageUserOne" : "MessageUserTwo");
+        Assert.Equal((DemoData.IvansNickname, DemoMessages), (app.Text("ChatTitle"), Bubbles(app).Count));
+
+        await app.Press(PhysicalKey.Escape);
+        await app.ClickText(DemoData.IvansNickname, match);
+        await app.Click("CompetitorProfileButton");
+        await app.Click("ClanTab");
+        await app.Click("SendMessageButton", app.All<UserClan_ClanMemberItem>().Single(IsIvans));
+        Assert.Equal((DemoData.IvansNickname, DemoMessages), (app.Text("ChatTitle"), Bubbles(app).Count));
+
+        bool IsIvans(Control row) => app.Texts(row).Contains(DemoData.IvansNickname);
     }
 
     private static async Task OpenConversation(TestApp app, string nickname)
