@@ -140,6 +140,11 @@ public sealed partial class TournamentUserFixtureController : Screen
     private void ShowTab()
     {
         var showsScorers = TopScorersTab.IsChecked == true;
+        TableTab.Content = (
+            _competition is not { IsCup: true } ? "TITLE_TABLE"
+            : _competition.IsKnockOut ? "CUP_KNOCK_OUT"
+            : "CUP_GROUP_STAGE"
+        ).Localize();
         SelectionHint.IsVisible = _competition is null;
         FixturesPage.IsVisible = _competition is not null && !showsScorers;
         TopScorersPanel.IsVisible = _competition is not null && showsScorers;
