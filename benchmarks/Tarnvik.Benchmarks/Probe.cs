@@ -76,7 +76,7 @@ internal static class Probe
             .Configure<Application>()
             .UsePlatformDetect()
             .WithInterFont()
-            .With(Desktop.Program.X11Options())
+            .With(Desktop.LinuxTuning.X11Options())
             .SetupWithLifetime(lifetime)
             .Instance!.Styles.Add(new FluentTheme());
         var window = lifetime.MainWindow = new Window { Width = 1000, Height = 760 };

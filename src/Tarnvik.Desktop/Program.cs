@@ -18,6 +18,7 @@ public static class Program
     [STAThread]
     public static int Main(string[] args)
     {
+        LinuxTuning.ShareOneNativeHeap();
         try
         {
             return Run(Configuration.Load(args));
@@ -28,17 +29,6 @@ public static class Program
             return BadSetting;
         }
     }
-
-    public static X11PlatformOptions X11Options() =>
-        new()
-        {
-            // A pop-up window cannot have round corners where X runs without a compositor.
-            OverlayPopups = true,
-            // Without a graphics card, trying OpenGL loads a large emulator only to turn it down.
-            RenderingMode = Directory.Exists("/dev/dri")
-                ? [X11RenderingMode.Glx, X11RenderingMode.Software]
-                : [X11RenderingMode.Software],
-        };
 
     private static int Run(IConfiguration configuration)
     {
@@ -56,7 +46,7 @@ public static class Program
             .Configure<TarnvikApplication>()
             .UsePlatformDetect()
             .WithInterFont()
-            .With(X11Options())
+            .With(LinuxTuning.X11Options())
             .SetupWithLifetime(lifetime);
         Dispatcher.UIThread.UnhandledException += (_, e) =>
         {
