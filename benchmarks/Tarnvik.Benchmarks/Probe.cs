@@ -168,11 +168,11 @@ internal static class Probe
         for (var received = 0; received < ChatMessages; received = Received().Length)
         {
             await app.Shown(() => Received().Length > received);
-            Print(MillisecondsSince(Received().Max(text => long.Parse(text[ChatMark.Length..]))));
+            Print(MillisecondsSince(Received().Max(text => long.Parse(text.Split(ChatMark)[1]))));
         }
 
         string[] Received() =>
-            [.. RealWindow.Texts(app.Window).Where(text => text.StartsWith(ChatMark, StringComparison.Ordinal))];
+            [.. RealWindow.Texts(app.Window).Where(text => text.Contains(ChatMark))];
     }
 
     public static async Task Footprint(RealWindow app)
