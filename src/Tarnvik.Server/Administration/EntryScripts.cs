@@ -53,10 +53,8 @@ internal static class EntryScripts
     {
         if (await FindEntry(form, caller, db) is not { } entry)
             return Missing.Participant;
-        if (!caller.Administers(entry.Competition))
-            return Refusal.NotAllowed;
-        if (entry.Competition.Archived)
-            return Editing.IsArchived;
+        if (caller.CheckChange(entry.Competition) is { } refusal)
+            return refusal;
 
         entry.ClubId = form.OptionalId("clubId");
         if (!await db.Clubs.OwnedBy(caller).Allows(entry.ClubId))

@@ -46,7 +46,7 @@ internal static class ScheduleScripts
                 .AsSplitQuery()
                 .SingleOrDefaultAsync(cup => cup.ForClans == forClans && cup.Fixtures.Any(tie => tie.Id == id));
             if (cup is null)
-                return Refusal.NotFound("Utakmica ne postoji.");
+                return Missing.Fixture;
             if (!cup.IsKnockOut)
                 return Refusal.Conflict("Ždrijeb se mijenja samo u kupu na ispadanje.");
 
@@ -85,7 +85,7 @@ internal static class ScheduleScripts
     }
 
     private static async Task<Refusal?> CheckUnplayed(TarnvikDb db, Competition competition) =>
-        competition.Archived ? Editing.IsArchived
+        competition.Archived ? Refusal.Archived
         : await db.HasResults(competition) ? Refusal.Conflict("Raspored se ne može mijenjati jer već ima rezultata.")
         : null;
 }

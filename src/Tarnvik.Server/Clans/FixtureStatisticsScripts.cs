@@ -52,19 +52,17 @@ internal static class FixtureStatisticsScripts
     private static async Task<IResult> Replace(int fixtureId, StatisticsEntry[] entries, Caller caller, TarnvikDb db)
     {
         if (await db.FindFixture(caller, fixtureId, forClans: true) is not { } fixture)
-            return FixtureLookup.Unknown;
-        if (!caller.Administers(fixture.Competition))
-            return Refusal.NotAllowed;
-        if (fixture.Competition.Archived)
-            return Refusal.Conflict("Natjecanje je arhivirano.");
+            return Missing.Fixture;
+        if (caller.CheckChange(fixture.Competition) is { } refusal)
+            return refusal;
         if (entries.Any(entry => entry.clanid != fixture.Home?.ClanId && entry.clanid != fixture.Away?.ClanId))
             return Refusal.Invalid("Klan ne igra ovu utakmicu.");
         if (!await HoldsAll(db.StatisticsItems.OwnedBy(caller), entries.Select(entry => entry.statisticsitemid)))
-            return Refusal.NotFound("Stavka statistike ne postoji.");
+            return Missing.StatisticsItem;
 
         // Any user will do, since a player keeps their numbers after leaving the clan.
         if (!await HoldsAll(db.Users.OwnedBy(caller), entries.Select(entry => entry.userid)))
-            return Refusal.NotFound("Korisnik ne postoji.");
+            return Missing.User;
 
         await db.StatisticsValues.Where(value => value.FixtureId == fixtureId).ExecuteDeleteAsync();
 

@@ -3,8 +3,6 @@ namespace Tarnvik.Server.Clans;
 /// <summary>The per-player counters that a company keeps for its clan fixtures.</summary>
 internal static class StatisticsItemScripts
 {
-    private static readonly Refusal Unknown = Refusal.NotFound("Stavka statistike ne postoji.");
-
     public static void Map(ScriptGroups scripts)
     {
         scripts.Anyone.Read(Constants.GET_STATISTICS_ITEM, GetStatisticsItem);
@@ -33,14 +31,13 @@ internal static class StatisticsItemScripts
     {
         var item = db.Add(new StatisticsItem { CompanyId = caller.CompanyId }).Entity;
         Fill(item, form);
-        await db.SaveChangesAsync();
-        return Reply.Inserted(item.Id);
+        return await db.Saved(item);
     }
 
     private static async Task<IResult> UpdateStatisticsItem(Form form, Caller caller, TarnvikDb db)
     {
         if (await db.StatisticsItems.OwnedBy(caller).WithId(form.Id("id")) is not { } item)
-            return Unknown;
+            return Missing.StatisticsItem;
 
         Fill(item, form);
         return Reply.Success();
@@ -49,7 +46,7 @@ internal static class StatisticsItemScripts
     private static async Task<IResult> DeleteStatisticsItem(Form form, Caller caller, TarnvikDb db)
     {
         if (await db.StatisticsItems.OwnedBy(caller).WithId(form.Id("id")) is not { } item)
-            return Unknown;
+            return Missing.StatisticsItem;
         if (await db.StatisticsValues.AnyAsync(value => value.ItemId == item.Id))
             return Refusal.Conflict("Stavka ima upisane vrijednosti pa se ne može obrisati.");
 

@@ -35,8 +35,7 @@ internal static class NewsScripts
             return Refusal.Invalid("Tekst novosti ne smije biti prazan.");
 
         db.News.Add(item);
-        await db.SaveChangesAsync();
-        return Reply.Inserted(item.Id);
+        return await db.Saved(item);
     }
 
     private static async Task<IResult> DeleteNews(Form form, Caller caller, TarnvikDb db)

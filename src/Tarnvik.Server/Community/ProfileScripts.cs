@@ -1,5 +1,3 @@
-using Tarnvik.Server.Administration;
-
 namespace Tarnvik.Server.Community;
 
 /// <summary>What the profile screens show besides the account: trophies, extras and adverts.</summary>

@@ -54,4 +54,10 @@ public static class Queries
             .Where(fixture => !fixture.Competition.Archived || fixture.ConfirmedAt != null)
             .OrderBy(fixture => fixture.Round)
             .ThenBy(fixture => fixture.Id);
+
+    public static IQueryable<Fixture> FixturesOf(this TarnvikDb db, Competition competition) =>
+        db.Fixtures.Where(fixture => fixture.CompetitionId == competition.Id);
+
+    public static Task<bool> HasResults(this TarnvikDb db, Competition competition) =>
+        db.FixturesOf(competition).AnyAsync(fixture => fixture.HomeScore != null);
 }

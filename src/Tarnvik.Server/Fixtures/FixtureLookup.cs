@@ -2,8 +2,6 @@ namespace Tarnvik.Server.Fixtures;
 
 internal static class FixtureLookup
 {
-    public static Refusal Unknown { get; } = Refusal.NotFound("Utakmica ne postoji.");
-
     /// <summary>A fixture of the caller's company, with all that <see cref="Fixture.SetResult"/> needs.</summary>
     public static Task<Fixture?> FindFixture(this TarnvikDb db, Caller caller, int id, bool forClans) =>
         db

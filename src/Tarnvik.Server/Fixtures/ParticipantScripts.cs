@@ -1,5 +1,3 @@
-using Tarnvik.Server.Administration;
-
 namespace Tarnvik.Server.Fixtures;
 
 /// <summary>What a competition's administrators do to a participant: substitute, penalize or withdraw them.</summary>

@@ -19,7 +19,7 @@ internal static class ResultScripts
 
             var confirms = form.Flag("confirmedNmb");
             if (await db.FindFixture(caller, form.Id("id"), forClans) is not { } fixture)
-                return FixtureLookup.Unknown;
+                return Missing.Fixture;
             if (
                 !caller.Administers(fixture.Competition)
                 && await CheckCompetitor(db, caller, fixture, score, confirms) is { } refusal
@@ -35,7 +35,7 @@ internal static class ResultScripts
         async Task<IResult> (Form form, Caller caller, TarnvikDb db) =>
         {
             if (await db.FindFixture(caller, form.Id("id"), forClans) is not { } fixture)
-                return FixtureLookup.Unknown;
+                return Missing.Fixture;
             if (!caller.Administers(fixture.Competition))
                 return Refusal.NotAllowed;
 

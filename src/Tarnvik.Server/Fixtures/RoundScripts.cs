@@ -1,5 +1,3 @@
-using Tarnvik.Server.Administration;
-
 namespace Tarnvik.Server.Fixtures;
 
 /// <summary>When fixtures may be played: a league's round window, and one fixture's lock and round.</summary>
@@ -28,7 +26,7 @@ internal static class RoundScripts
     private static async Task<IResult> UpdateUnlockFixtureStatus(Form form, Caller caller, TarnvikDb db)
     {
         if (await db.FindFixture(caller, form.Id("id"), form.Flag("isclan")) is not { } fixture)
-            return FixtureLookup.Unknown;
+            return Missing.Fixture;
         if (caller.CheckChange(fixture.Competition) is { } refusal)
             return refusal;
 
@@ -39,7 +37,7 @@ internal static class RoundScripts
     private static async Task<IResult> UpdateFixtureRound(Form form, Caller caller, TarnvikDb db)
     {
         if (await db.FindFixture(caller, form.Id("id"), form.Flag("isclan")) is not { } fixture)
-            return FixtureLookup.Unknown;
+            return Missing.Fixture;
         if (caller.CheckChange(fixture.Competition) is { } refusal)
             return refusal;
         if (fixture.Competition.IsKnockOut)

@@ -1,5 +1,3 @@
-using Tarnvik.Server.Administration;
-
 namespace Tarnvik.Server.Fixtures;
 
 /// <summary>The top-scorer list that a competition's administrators keep by hand.</summary>

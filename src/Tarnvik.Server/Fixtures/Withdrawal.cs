@@ -1,5 +1,3 @@
-using Tarnvik.Server.Administration;
-
 namespace Tarnvik.Server.Fixtures;
 
 public static class Withdrawal
@@ -14,7 +12,7 @@ public static class Withdrawal
     public static Refusal? Withdraw(this Participation entry, bool entireSeason, DateTime now)
     {
         if (entry.Competition.Archived)
-            return Editing.IsArchived;
+            return Refusal.Archived;
 
         entry.DidNotFinish = true;
 

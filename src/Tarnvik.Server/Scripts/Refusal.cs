@@ -9,6 +9,8 @@ public sealed record Refusal(int Status, string Reason) : IResult
 
     public static Refusal NotAllowed { get; } = Forbidden("Nemate ovlasti za ovu radnju.");
 
+    public static Refusal Archived { get; } = Conflict("Natjecanje je arhivirano.");
+
     public static Refusal TooManyAttempts { get; } =
         new(Status429TooManyRequests, "Previše pokušaja. Pokušajte ponovno za nekoliko minuta.");
 

@@ -54,7 +54,7 @@ internal static class ViewerScripts
     {
         var competition = await db.Competitions.OwnedBy(caller).WithId(form.Id("id"));
         if (competition?.Type != form.TournamentType("type"))
-            return Refusal.NotFound("Natjecanje ne postoji.");
+            return Missing.Competition;
         if (!caller.Administers(competition))
             return Refusal.NotAllowed;
 

@@ -52,7 +52,7 @@ public sealed class Fixture : Entity
     public Refusal? SetResult(Score? score, DateTime? confirmedAt)
     {
         if (Competition.Archived)
-            return Refusal.Conflict("Natjecanje je arhivirano.");
+            return Refusal.Archived;
         if (score is not null && (Home is null || Away is null))
             return Refusal.Conflict("Protivnici još nisu poznati.");
         if (score is { IsValid: false })

@@ -1,14 +1,12 @@
-namespace Tarnvik.Server.Administration;
+namespace Tarnvik.Server.Scripts;
 
-/// <summary>What the scripts of the administration screens have in common.</summary>
+/// <summary>The steps that the writing scripts have in common.</summary>
 internal static class Editing
 {
-    public static Refusal IsArchived { get; } = Refusal.Conflict("Natjecanje je arhivirano.");
-
-    /// <summary>Only its administrators change a competition's rounds and participants, and nobody an archived one's.</summary>
+    /// <summary>Only its administrators change a competition's records, and nobody an archived one's.</summary>
     public static Refusal? CheckChange(this Caller caller, Competition competition) =>
         !caller.Administers(competition) ? Refusal.NotAllowed
-        : competition.Archived ? IsArchived
+        : competition.Archived ? Refusal.Archived
         : null;
 
     /// <summary>The company's row with the posted id, or a new one for id 0.</summary>
@@ -22,7 +20,7 @@ internal static class Editing
     public static async Task<IResult> Saved(this TarnvikDb db, Entity row)
     {
         await db.SaveChangesAsync();
-        return Reply.Inserted(row.Id);
+        return Reply.Success(row.Id.ToWire());
     }
 
     /// <summary>The posted competition, with its participations.</summary>
@@ -35,10 +33,4 @@ internal static class Editing
             .Include(competition => competition.Participations)
             .WithId(form.Id(idField));
     }
-
-    public static IQueryable<Fixture> FixturesOf(this TarnvikDb db, Competition competition) =>
-        db.Fixtures.Where(fixture => fixture.CompetitionId == competition.Id);
-
-    public static Task<bool> HasResults(this TarnvikDb db, Competition competition) =>
-        db.FixturesOf(competition).AnyAsync(fixture => fixture.HomeScore != null);
 }
