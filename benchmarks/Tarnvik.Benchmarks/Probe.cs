@@ -171,8 +171,7 @@ internal static class Probe
             Print(MillisecondsSince(Received().Max(text => long.Parse(text.Split(ChatMark)[1]))));
         }
 
-        string[] Received() =>
-            [.. RealWindow.Texts(app.Window).Where(text => text.Contains(ChatMark))];
+        string[] Received() => [.. RealWindow.Texts(app.Window).Where(text => text.Contains(ChatMark))];
     }
 
     public static async Task Footprint(RealWindow app)

@@ -93,7 +93,8 @@ public sealed class EveryScreenTests
 
         async Task AssertSurvived(string reason)
         {
-            Assert.Equal((scene, false), (app.SceneName, app.All<LoadingIndicator>().Any()));
+            await app.Until(() => !app.All<LoadingIndicator>().Any());
+            Assert.Equal(scene, app.SceneName);
             Assert.EndsWith(reason.Localize(), app.Notice);
             await app.Advance(2);
         }

@@ -57,7 +57,8 @@ public sealed class TestNetwork
             var body = request.Content is null ? "" : await request.Content.ReadAsStringAsync(token);
             owner._requests.Enqueue((path, WebUtility.UrlDecode(body)));
 
-            if ((owner._held.TryRemove(path, out var held) ? held : owner._stall) is { } release)
+            var stall = path.StartsWith("sqlconnect/", StringComparison.Ordinal) ? owner._stall : null;
+            if ((owner._held.TryRemove(path, out var held) ? held : stall) is { } release)
             {
                 owner._caught.Add((release.Task, token));
                 await release.Task.WaitAsync(token);

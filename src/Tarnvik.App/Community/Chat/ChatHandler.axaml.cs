@@ -155,17 +155,22 @@ public sealed partial class ChatHandler : SceneComponent, IChatPanel
         NoMessagesText.IsVisible = messages.Count == 0;
 
         // A reader who has scrolled back is not disturbed by what happens in other conversations.
-        var shown = ChatContainer.Children.OfType<MessageBubble>().Select(bubble => bubble.Key);
-        if (shown.SequenceEqual(messages.Select(message => message.messageFirebaseId)))
+        var keys = messages.Select(message => message.messageFirebaseId).ToList();
+        var shown = ChatContainer.Children.OfType<MessageBubble>().ToList();
+        if (shown.Select(bubble => bubble.Key).SequenceEqual(keys))
             return;
 
-        ChatContainer.Children.Clear();
-        ChatContainer.Children.AddRange(
-            messages.Select(message => new MessageBubble(
-                message,
-                isOwn: message.senderUserId == Session.UserId.ToWire()
-            ))
-        );
+        // Both lists are in order of time, so the bubbles that stay are already in their places.
+        ChatContainer.Children.RemoveAll(shown.Where(bubble => !keys.Contains(bubble.Key)));
+        foreach (var (index, message) in messages.Index())
+        {
+            if (!shown.Exists(bubble => bubble.Key == message.messageFirebaseId))
+                ChatContainer.Children.Insert(
+                    index,
+                    new MessageBubble(message, isOwn: message.senderUserId == Session.UserId.ToWire())
+                );
+        }
+
         ChatScroll.UpdateLayout();
         ChatScroll.ScrollToEnd();
     }

@@ -41,7 +41,9 @@ public static class Routine
             await steps(token);
         }
         catch (Exception problem)
-            when (token.IsCancellationRequested && problem is OperationCanceledException or ServerException)
+            when (token.IsCancellationRequested
+                && problem is OperationCanceledException or ServerException or ObjectDisposedException
+            )
         {
             // Nobody is waiting for this any more.
         }
