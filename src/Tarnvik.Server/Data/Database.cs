@@ -1,5 +1,7 @@
 using Microsoft.Data.Sqlite;
 using Microsoft.EntityFrameworkCore.Design;
+using Microsoft.EntityFrameworkCore.Infrastructure;
+using Microsoft.EntityFrameworkCore.Migrations;
 using Npgsql;
 using Tarnvik.Server.Demo;
 using Tarnvik.Server.Hosting;
@@ -37,6 +39,9 @@ public static class Database
         var db = scope.ServiceProvider.GetRequiredService<TarnvikDb>();
         try
         {
+            // PostgreSQL's provider looks for the history table by failing to read it, and logs that as an error.
+            if (db is PostgresDb && await db.Database.CanConnectAsync())
+                await db.GetService<IHistoryRepository>().CreateIfNotExistsAsync();
             if ((await db.Database.GetPendingMigrationsAsync()).Any())
                 await db.Database.MigrateAsync();
         }
