@@ -128,6 +128,10 @@ public sealed class StatisticsScreenTests
         await app.Click("IndividualTextCmp");
         await app.Click("ClanTextCmp");
         Assert.Equal(6, Rows(app).Count);
+
+        await app.Server.Stop();
+        await Filter(app, ("ClanOrClanMemberFilterType", "Članovi klanova"));
+        Assert.Equal((6, "Cijeli klan"), (Rows(app).Count, app.Text("CurrentlyFilteredFormatTitle")));
     }
 
     private static async Task<TestApp> OnClanTab()

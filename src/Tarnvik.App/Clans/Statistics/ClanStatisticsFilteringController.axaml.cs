@@ -48,12 +48,13 @@ public sealed partial class ClanStatisticsFilteringController : SceneComponent
         }
     }
 
-    private void ShowView(string titleKey, Func<CancellationToken, Task> fetch)
-    {
-        CurrentlyFilteredFormatTitle.Text = titleKey.Localize();
-        CoopStatisticsContent.Clear();
-        ReadLatest(fetch);
-    }
+    /// <summary>The table on show stays, under its own title, until the new one has arrived.</summary>
+    private void ShowView(string titleKey, Func<CancellationToken, Task> fetch) =>
+        ReadLatest(async token =>
+        {
+            await fetch(token);
+            CurrentlyFilteredFormatTitle.Text = titleKey.Localize();
+        });
 
     private async Task FetchClanStatistics(CancellationToken token)
     {
