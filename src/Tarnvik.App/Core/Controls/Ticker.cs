@@ -34,6 +34,13 @@ public sealed class Ticker : Canvas
     {
         Line.Measure(Size.Infinity);
         var width = Math.Max(Math.Max(Line.DesiredSize.Width, Bounds.Width), UnitsPerSecond);
-        return Tween.To(Bounds.Width, -width, width / UnitsPerSecond, x => _position.X = x, token, Tween.Linear);
+        return Tween.To(Bounds.Width, -width, width / UnitsPerSecond, MoveTo, token, Tween.Linear);
+    }
+
+    /// <summary>Every move repaints the window, even one that is hidden behind the chat.</summary>
+    private void MoveTo(double x)
+    {
+        if (IsEffectivelyVisible)
+            _position.X = x;
     }
 }
