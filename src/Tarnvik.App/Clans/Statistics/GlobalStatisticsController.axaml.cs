@@ -23,8 +23,9 @@ public sealed partial class GlobalStatisticsController : Screen
     private async Task PrepareStatisticsData(CancellationToken token)
     {
         var fixtures = await Server.GetUserTournamentArchive(0, Session.EffectiveCompanyId, token);
+        var nameOf = Session.SnapshotOfNames();
         var lines = await Routine.Compute(
-            () => StatisticsLines.BuildStatisticsLines(fixtures, Session.FindName).MostGamesFirst(),
+            () => StatisticsLines.BuildStatisticsLines(fixtures, nameOf).MostGamesFirst(),
             token
         );
         GlobalStatisticsScrollContent.Show(
