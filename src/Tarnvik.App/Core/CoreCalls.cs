@@ -83,25 +83,20 @@ public static class CoreCalls
             server.ReadCompetitions(
                 Constants.GET_TOURNAMENTS_ENDPOINT,
                 type,
-                new()
-                {
-                    { "tournamentType", type },
-                    { "archived", archived },
-                    { "companyid", companyId },
-                },
+                ListFields(type, archived, companyId),
                 token
             );
 
-        /// <summary>Archived or not.</summary>
         public Task<TournamentDB[]> GetAllTournaments(
             TournamentTypeEnum type,
             int companyId,
-            CancellationToken token
+            CancellationToken token,
+            bool withArchived = true
         ) =>
             server.ReadCompetitions(
                 Constants.GET_ALL_TOURNAMENTS_ENDPOINT,
                 type,
-                new() { { "tournamentType", type }, { "companyid", companyId } },
+                ListFields(type, archived: withArchived ? null : false, companyId),
                 token
             );
 
@@ -179,4 +174,13 @@ public static class CoreCalls
             { "competitionadmins", settings.competitionadmin },
             { "applicationformlink", settings.googleformdocumenturl },
         };
+
+    private static FormFields ListFields(TournamentTypeEnum type, bool? archived, int companyId)
+    {
+        FormFields fields = new() { { "tournamentType", type } };
+        if (archived is { } flag)
+            fields.Add("archived", flag);
+        fields.Add("companyid", companyId);
+        return fields;
+    }
 }

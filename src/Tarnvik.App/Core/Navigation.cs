@@ -73,6 +73,15 @@ public static class Navigation
         CustomSceneManager.LoadScene(ViewerOf(TournamentTypeEnum.Liga)!);
     }
 
+    /// <summary>The way to the leagues from a screen that has not fetched the user's participations.</summary>
+    public static async Task FetchAndOpenMyLeagues(CancellationToken token)
+    {
+        if (Session.IsLoggedIn)
+            OpenMyLeagues(await ServerClient.Instance.GetPlayerTournamentsByPlayer(Session.UserId, token));
+        else
+            await OpenVisitorScene(Session.Cache.CompanyIdOut, Constants.LEAGUE_VIEWER_OUTSIDE, token);
+    }
+
     /// <summary>Loads the users, whose names every visitors' screen shows, and then opens one of those screens.</summary>
     public static async Task OpenVisitorScene(
         int companyId,

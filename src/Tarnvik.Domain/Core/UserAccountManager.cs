@@ -38,6 +38,10 @@ public sealed partial class UserAccountManager
 
     public string? FindName(int userId) => Cache.UsersCache.GetValueOrDefault(userId)?.gameplatformid;
 
+    /// <summary><see cref="FindName"/> over a copy of the cache, which another thread may read while the cache changes.</summary>
+    public Func<int, string?> SnapshotOfNames() =>
+        Cache.UsersCache.ToDictionary(user => user.Key, user => user.Value.gameplatformid).GetValueOrDefault;
+
     /// <summary>Replaces the cached users, in order of lower-cased in-game id. Equal ids keep the given order.</summary>
     /// <exception cref="ArgumentException">Two users have the same id. The cache is left as it was.</exception>
     public void LoadCompanyUsersCache(IEnumerable<UserAccountDB> users) =>

@@ -134,6 +134,17 @@ public sealed class StatisticsScreenTests
         Assert.Equal((6, "Cijeli klan"), (Rows(app).Count, app.Text("CurrentlyFilteredFormatTitle")));
     }
 
+    [AvaloniaFact]
+    public async Task Another_view_opens_at_its_first_columns()
+    {
+        await using var app = await OnClanTab();
+        await app.Resize(400, 700);
+        await app.ClickText("Bodovi po utakmici");
+
+        await Filter(app, ("ClanOrClanMemberFilterType", "Članovi klanova"));
+        Assert.Equal(0, app.Find<ScrollViewer>("Sideways").Offset.X);
+    }
+
     private static async Task<TestApp> OnClanTab()
     {
         var app = await TestApp.LoggedInAs(DemoData.Ivan);

@@ -54,6 +54,7 @@ public sealed partial class MyCompetitionsController : SceneComponent
         var entries = await Server.GetAllActiveUserOrClanCompetitions(competitorIds, isClan, token);
 
         List<Tile> tiles = [];
+        var anyFailed = false;
         foreach (var entry in entries)
         {
             if (CompetitionOf(entry) is not { } competition)
@@ -70,10 +71,12 @@ public sealed partial class MyCompetitionsController : SceneComponent
                 token.ThrowIfCancellationRequested();
                 Log.LogWarning("Competition {Id} is left out: {Reason}", competition.id, problem.GetType().Name);
                 ShowReadFailure(problem);
+                anyFailed = true;
             }
         }
 
-        if (tiles.Count == 0)
+        // An empty list would say that there are no competitions, which a failure does not prove.
+        if (tiles.Count == 0 && !anyFailed)
             ShowTiles(tiles);
     }
 

@@ -74,8 +74,9 @@ public sealed partial class ClanStatisticsFilteringController : SceneComponent
     {
         var items = await Server.GetStatisticsItem(_companyId, token);
         var values = await Server.GetStatisticsByCompany(_companyId, token);
+        var nameOf = Session.SnapshotOfNames();
         var players = await Routine.Compute(
-            () => MemberStatistics.PreparePlayerStatisticsData(values, items, filter, Session.FindName),
+            () => MemberStatistics.PreparePlayerStatisticsData(values, items, filter, nameOf),
             token
         );
         CoopStatisticsContent.Show(

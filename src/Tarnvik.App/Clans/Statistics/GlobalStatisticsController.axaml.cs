@@ -13,14 +13,7 @@ public sealed partial class GlobalStatisticsController : Screen
         ClanTextCmp.IsCheckedChanged += (_, _) => ShowChosenTab();
     }
 
-    public override void OnMyLeaguesButtonClick() =>
-        ReadLatest(async token =>
-        {
-            if (Session.IsLoggedIn)
-                Navigation.OpenMyLeagues(await Server.GetPlayerTournamentsByPlayer(Session.UserId, token));
-            else
-                await Navigation.OpenVisitorScene(Session.Cache.CompanyIdOut, Constants.LEAGUE_VIEWER_OUTSIDE, token);
-        });
+    public override void OnMyLeaguesButtonClick() => ReadLatest(Navigation.FetchAndOpenMyLeagues);
 
     protected override void Start() => Read(PrepareStatisticsData);
 
@@ -30,8 +23,9 @@ public sealed partial class GlobalStatisticsController : Screen
     private async Task PrepareStatisticsData(CancellationToken token)
     {
         var fixtures = await Server.GetUserTournamentArchive(0, Session.EffectiveCompanyId, token);
+        var nameOf = Session.SnapshotOfNames();
         var lines = await Routine.Compute(
-            () => StatisticsLines.BuildStatisticsLines(fixtures, Session.FindName).MostGamesFirst(),
+            () => StatisticsLines.BuildStatisticsLines(fixtures, nameOf).MostGamesFirst(),
             token
         );
         GlobalStatisticsScrollContent.Show(

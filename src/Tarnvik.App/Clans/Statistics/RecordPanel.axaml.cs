@@ -11,13 +11,9 @@ public abstract partial class RecordPanel : SceneComponent
         RecordTitle.Text = titleKey.Localize();
     }
 
-    /// <summary>Works the record out off the UI thread, and shows it in place of the previous one.</summary>
-    protected async Task CalculateStatistics(IEnumerable<UserFixtureDB> fixtures, int side, CancellationToken token)
+    protected void CalculateStatistics(IEnumerable<UserFixtureDB> fixtures, int side)
     {
-        var (totals, latestForm) = await Routine.Compute(
-            () => CompetitorRecord.ComputeCompetitorRecord(fixtures, side, Session.FindName),
-            token
-        );
+        var (totals, latestForm) = CompetitorRecord.ComputeCompetitorRecord(fixtures, side, Session.FindName);
 
         GamesPlayed1v1.Text = totals.TextOf(Column.GamePlayed);
         GamesWon1v1.Text = totals.TextOf(Column.GamesWon);

@@ -23,7 +23,7 @@ public static class StatisticsColumns
     private const double CountWidth = 48;
     private const double AverageWidth = 64;
     private const double ShareWidth = 74;
-    private const double ItemWidth = 104;
+    private const double ItemWidth = 92;
     private const string NoValue = "–";
 
     /// <param name="competitor">The title over the names.</param>

@@ -13,10 +13,6 @@ public sealed class StatisticsManager() : RecordPanel("STATISTICS_OWN_RECORD")
         ReadLatest(async token =>
         {
             var side = userId == 0 ? Session.UserId : userId;
-            await CalculateStatistics(
-                await Server.GetUserTournamentArchive(side, Session.CompanyId, token),
-                side,
-                token
-            );
+            CalculateStatistics(await Server.GetUserTournamentArchive(side, Session.CompanyId, token), side);
         });
 }

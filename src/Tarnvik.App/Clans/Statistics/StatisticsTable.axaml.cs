@@ -35,6 +35,7 @@ public sealed partial class StatisticsTable : UserControl
         var titles = new PinnedRow { Margin = new(12, 0) };
         titles.Show("#", [.. columns.Select(Title)]);
         Lines.Header = titles;
+        Sideways.Offset = default;
         ShowFirstPage();
 
         (Control, double) Title(StatisticsColumn<T> column, int position)
@@ -79,7 +80,7 @@ public sealed partial class StatisticsTable : UserControl
     }
 
     /// <summary>Takes the titles and the lines away, and says <paramref name="instead"/> in their place.</summary>
-    public void Clear(string? instead = null)
+    public void Clear(string instead)
     {
         Lines.Header = null;
         Pages.Show<IStatisticsLine>([], (_, _) => Lines.Clear());

@@ -8,5 +8,5 @@ public sealed class VersusStatisticsManager() : RecordPanel("STATISTICS_VERSUS_R
 {
     /// <param name="allVersusFixtures">Oldest first, as the server sends them.</param>
     public void RunStatistics(IReadOnlyList<UserFixtureDB> allVersusFixtures) =>
-        ReadLatest(token => CalculateStatistics(allVersusFixtures, Session.UserId, token));
+        CalculateStatistics(allVersusFixtures, Session.UserId);
 }

@@ -33,12 +33,15 @@ public sealed partial class SearchComponentController : SceneComponent, ISearch
         }
     }
 
+    private static Task<TournamentDB[]> GetUnarchived(TournamentTypeEnum type, CancellationToken token) =>
+        Server.GetAllTournaments(type, Session.CompanyId, token, withArchived: false);
+
     private void PerformSearch(SearchQuery query) =>
         ReadLatest(async token =>
         {
             var users = await Server.GetUserAccounts(Session.CompanyId, token);
-            var leagues = await Server.GetUnarchivedTournaments(TournamentTypeEnum.Liga, Session.CompanyId, token);
-            var cups = await Server.GetUnarchivedTournaments(TournamentTypeEnum.Kup, Session.CompanyId, token);
+            var leagues = await GetUnarchived(TournamentTypeEnum.Liga, token);
+            var cups = await GetUnarchived(TournamentTypeEnum.Kup, token);
             new SearchResultsPanel(
                 query,
                 [.. users.Where(query.Matches), .. leagues.Concat(cups).Where(query.Matches)]

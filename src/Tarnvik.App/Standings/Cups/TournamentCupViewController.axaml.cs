@@ -36,14 +36,7 @@ public sealed partial class TournamentCupViewController : CompetitionViewer
             _ => $"{_currentRound}.{"TITLE_ROUND_HEADER".Localize()} ",
         };
 
-    public override void OnMyLeaguesButtonClick() =>
-        ReadLatest(async token =>
-        {
-            if (Session.IsLoggedIn)
-                Navigation.OpenMyLeagues(await Server.GetPlayerTournamentsByPlayer(Session.UserId, token));
-            else
-                await Navigation.OpenVisitorScene(Session.Cache.CompanyIdOut, Constants.LEAGUE_VIEWER_OUTSIDE, token);
-        });
+    public override void OnMyLeaguesButtonClick() => ReadLatest(Navigation.FetchAndOpenMyLeagues);
 
     public override void OnSettingsFetched()
     {
