@@ -90,13 +90,16 @@ public static class ClanCalls
             return [.. values.DistinctBy(value => value.id)];
         }
 
-        public Task DeleteStatisticsByFixture(int fixtureId) =>
-            server.Write(Constants.DELETE_STATISTICS_BY_FIXTURE, new() { { "fixtureid", fixtureId } });
-
-        public Task InsertStatisticsByFixture(string statisticsJson, int companyId) =>
-            server.Write(
-                Constants.INSERT_STATISTICS_BY_FIXTURE,
-                new() { { "statisticsjson", statisticsJson }, { "companyid", companyId } }
-            );
+        /// <summary>
+        /// One request, so that a failure leaves the old values as they were. An insert replaces all the values of the
+        /// fixture that its entries name; only without entries does it take a delete.
+        /// </summary>
+        public Task ReplaceStatisticsByFixture(int fixtureId, StatisticsEntry[] entries, int companyId) =>
+            entries is []
+                ? server.Write(Constants.DELETE_STATISTICS_BY_FIXTURE, new() { { "fixtureid", fixtureId } })
+                : server.Write(
+                    Constants.INSERT_STATISTICS_BY_FIXTURE,
+                    new() { { "statisticsjson", StatisticsJson.Write(entries) }, { "companyid", companyId } }
+                );
     }
 }

@@ -67,6 +67,7 @@ public sealed partial class MyClansController : Screen, IClanMemberOwner
             ClanMembersContent.Show(_members, (UserClan_ClanMemberItem row, ClanMemberDB member, int _) =>
                 row.PrepareItem(member, Session.Cache.UsersCache.GetValueOrDefault(member.UserId), this)
             );
+            CaptainSwitchHint.IsVisible = UserCanAdministrateClan();
         });
 
     private void FillOpenTab()
@@ -107,5 +108,6 @@ public sealed partial class MyClansController : Screen, IClanMemberOwner
         _members.FirstOrDefault(member => member.id == membershipId)?.iscaptain = isCaptain;
         foreach (var row in ClanMembersContent.Rows<UserClan_ClanMemberItem>())
             row.ShowCaptain();
+        CaptainSwitchHint.IsVisible = UserCanAdministrateClan();
     }
 }

@@ -1,3 +1,4 @@
+using Avalonia.Headless;
 using Tarnvik.App.Clans;
 using Tarnvik.App.Fixtures;
 
@@ -18,7 +19,10 @@ public sealed class ClanScreenTests
 
         await OpenFixturesAs(app, DemoData.Ivan);
         await app.Click("ScoreButton");
-        await app.Type("HomeGoals", "3");
+        await app.Type("HomeGoals", "9");
+        await app.Click("AwayGoals");
+        await app.Click("HomeGoals");
+        app.Window.KeyTextInput("3");
         await app.Type("AwayGoals", "1");
         await app.Click("ConfirmButton");
 
@@ -70,6 +74,19 @@ public sealed class ClanScreenTests
 
         (bool?, bool) Captaincy(Control row) =>
             (app.Find<ToggleSwitch>("CaptainSwitch", row).IsChecked, app.Shows("CaptainBackground", row));
+    }
+
+    [AvaloniaFact]
+    public async Task The_message_button_opens_the_conversation_or_says_that_the_member_has_no_chat()
+    {
+        await using var app = await TestApp.LoggedInAs(DemoData.IvansClanMate);
+        await app.Click("TeamsButton");
+        await app.Click("SendMessageButton");
+        Assert.Equal((DemoData.IvansNickname, null), (app.Text("ChatTitle"), app.Notice));
+
+        await app.Press(PhysicalKey.Escape);
+        await app.Click("SendMessageButton", app.All<UserClan_ClanMemberItem>()[^1]);
+        Assert.Contains("nije uključio chat", app.Notice);
     }
 
     [AvaloniaFact]

@@ -8,6 +8,9 @@ public sealed class ClubsScreenTests
     public async Task A_club_is_created_edited_copied_and_deleted_and_the_rows_keep_their_numbers()
     {
         await using var app = await TestApp.LoggedInAs(DemoData.Admin);
+        await app.Click("NavLeagues");
+        await app.Click("FixturesTab");
+        await app.Click("NavHome");
         await app.Click("ClubAdministrationButton");
         Assert.True(app.Find<TextBox>("ClubNameInput").IsFocused);
         await app.Click("SaveClubButton");
@@ -41,6 +44,9 @@ public sealed class ClubsScreenTests
         await app.Click("ConfirmMessageBoxButton");
         await Dismiss(app, "Pogreška: Klub se ne može obrisati");
         Assert.Equal(10, Rows(app).Length);
+
+        await app.Click("BackButton");
+        Assert.Equal(Constants.MAIN_SCREEN, app.SceneName);
     }
 
     private static string[] Rows(TestApp app) =>

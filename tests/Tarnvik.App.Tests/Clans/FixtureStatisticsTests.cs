@@ -1,4 +1,5 @@
 using Avalonia.Automation;
+using Avalonia.Headless;
 using Tarnvik.App.Clans;
 using Tarnvik.App.Fixtures;
 
@@ -39,7 +40,7 @@ public sealed class FixtureStatisticsTests
         release();
         await app.Settle();
         Assert.Contains("nije spremljena", app.Message);
-        Assert.Single(app.Network.Sent(Constants.DELETE_STATISTICS_BY_FIXTURE));
+        Assert.Single(app.Network.Sent(Constants.INSERT_STATISTICS_BY_FIXTURE));
         await app.Press(PhysicalKey.Enter);
         Assert.Equal(typed, Numbers(app));
 
@@ -82,6 +83,42 @@ public sealed class FixtureStatisticsTests
     }
 
     [AvaloniaFact]
+    public async Task A_failed_save_loses_neither_the_stored_numbers_nor_another_form_and_an_emptied_form_clears_them()
+    {
+        await using var app = await TestApp.LoggedInAs(DemoData.Admin);
+        await OpenClanLeagueFixtures(app);
+        await app.Click("EnterStatisticsResults");
+        var stored = Numbers(app);
+        await app.Click("InputValueField");
+        app.Window.KeyTextInput("7");
+        Assert.Equal("7", Numbers(app)[0]);
+
+        var release = app.Network.Hold(Constants.INSERT_STATISTICS_BY_FIXTURE);
+        app.Network.Answer(Constants.INSERT_STATISTICS_BY_FIXTURE, "<html>");
+        await app.Click("SaveButton");
+        await app.Click("CancelButton");
+        await app.Click("EnterStatisticsResults", app.All<FixtureInfoItemController>()[1]);
+        await app.Type("InputValueField", "42");
+        release();
+        await app.Settle();
+        await app.Press(PhysicalKey.Enter);
+        foreach (var typed in new[] { "7", "42" })
+        {
+            Assert.Equal(typed, app.Text("InputValueField", Stage.Current.TopDialog));
+            await app.Press(PhysicalKey.Escape);
+        }
+
+        await app.Click("EnterStatisticsResults");
+        Assert.Equal(stored, Numbers(app));
+        while (app.All<StatisticsInputPlayerController>() is [var player, ..])
+            await app.Click("RemoveItem", player);
+        Assert.True(app.Find<Control>(Form).IsKeyboardFocusWithin);
+        await app.Click("SaveButton");
+        await app.Click("EnterStatisticsResults");
+        Assert.True(app.Shows("NoMembersText"));
+    }
+
+    [AvaloniaFact]
     public async Task The_rotation_notice_stays_until_the_window_is_wide_and_closing_it_keeps_what_was_typed()
     {
         await using var app = await TestApp.LoggedInAs(DemoData.Admin);
@@ -110,6 +147,7 @@ public sealed class FixtureStatisticsTests
         var before = Listed();
 
         await app.Click("EditStatisticsItemButton");
+        Assert.True(app.Find<TextBox>("StatisticsItemName").IsFocused);
         await app.Type("StatisticsItemName", "   ");
         Assert.False(app.Find<Button>("SaveItemButton").IsEnabled);
         await app.Click("AddNewItemButton");
@@ -128,6 +166,7 @@ public sealed class FixtureStatisticsTests
         await app.Press(PhysicalKey.Enter);
         await Confirm("RemoveStatisticsItemButton", app.All<StatisticsItemController>()[^1]);
         Assert.Equal(before, Listed());
+        Assert.True(app.Find<Button>("AddNewItemButton").IsFocused);
 
         IReadOnlyList<string> Listed() => app.Texts(app.Find<Control>("StatisticsItemScroller"));
 

@@ -10,6 +10,9 @@ public sealed partial class ClubAdministrationController : Screen
     {
         InitializeComponent();
         Select(null);
+
+        // Back leads home, whatever target an earlier screen has left unused.
+        BackManager.Instance.BackButtonTarget = "";
         SaveClubButton.Click += (_, _) => OnSaveClubButtonClick();
         Loaded += (_, _) => ClubNameInput.Focus();
     }

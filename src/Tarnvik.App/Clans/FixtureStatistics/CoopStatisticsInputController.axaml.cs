@@ -97,16 +97,19 @@ public sealed partial class CoopStatisticsInputController : Dialog
         );
     }
 
+    /// <summary>The focused control may go with the old rows, and the keyboard must not fall to the screen behind.</summary>
     private void Change(Action change)
     {
         change();
         ShowGrid();
+        Focus();
     }
 
     /// <summary>Reads the values again, unless that would throw away numbers that are not saved.</summary>
     private void CloseRotationMessageBox()
     {
         RotationMessageBox.IsVisible = false;
+        Focus();
         if (CreateFinalStatisticsJson() == _loadedJson)
             PrepareData(_subject);
     }
@@ -162,18 +165,22 @@ public sealed partial class CoopStatisticsInputController : Dialog
     /// <summary>After a failure the form is there with every number, even if it was closed while waiting.</summary>
     private void OnSaveAction()
     {
-        var (subject, grid, json) = (_subject, _grid, CreateFinalStatisticsJson());
+        var (subject, grid) = (_subject, _grid);
         Write(
             async () =>
             {
                 Sheet.IsEnabled = false;
-                await Server.DeleteStatisticsByFixture(subject.Fixture.id);
-                await Server.InsertStatisticsByFixture(json, Session.CompanyId);
+                await Server.ReplaceStatisticsByFixture(subject.Fixture.id, [.. grid.Entries], Session.CompanyId);
                 if (_grid == grid)
                     Close();
             },
             subject.Fixture.id,
-            onFailure: () => Show(subject, grid)
+            onFailure: () =>
+            {
+                // A form that was opened meanwhile keeps its own numbers, under this one.
+                var form = IsOpen && _grid != grid ? new() : this;
+                form.Show(subject, grid);
+            }
         );
     }
 

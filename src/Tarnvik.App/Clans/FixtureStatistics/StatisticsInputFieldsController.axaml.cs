@@ -11,6 +11,9 @@ public sealed partial class StatisticsInputFieldsController : UserControl
     public StatisticsInputFieldsController()
     {
         InitializeComponent();
+
+        // What is typed replaces the number: a 3 typed in front of the 0 would be 30.
+        InputValueField.Tapped += (_, _) => InputValueField.SelectAll();
         InputValueField.PropertyChanged += (_, change) =>
         {
             if (change.Property == TextBox.TextProperty)

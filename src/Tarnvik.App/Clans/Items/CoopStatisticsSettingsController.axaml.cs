@@ -64,12 +64,19 @@ public sealed partial class CoopStatisticsSettingsController : SceneComponent
     private void ShowInputFields()
     {
         StatisticsItemParametersContainer.IsVisible = true;
+
+        // The inputs cannot take the keyboard before they are laid out.
+        UpdateLayout();
         StatisticsItemName.Focus();
+        StatisticsItemName.CaretIndex = StatisticsItemName.Text?.Length ?? 0;
+        StatisticsItemParametersContainer.BringIntoView();
     }
 
     /// <summary>The group, the sequence and the switch keep their values for the next new item.</summary>
     private void HideInputFields()
     {
+        if (IsKeyboardFocusWithin)
+            AddNewItemButton.Focus();
         EditedItemId = 0;
         StatisticsItemName.Text = "";
         StatisticsItemParametersContainer.IsVisible = false;

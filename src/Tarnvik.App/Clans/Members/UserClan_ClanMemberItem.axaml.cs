@@ -19,7 +19,7 @@ public sealed partial class UserClan_ClanMemberItem : UserControl
     {
         InitializeComponent();
         CaptainSwitch.IsCheckedChanged += (_, _) => ToggleUserIsCaptain();
-        SendMessageButton.Click += (_, _) => Screen.Current?.Chat?.ShowChatPanel(_user);
+        SendMessageButton.Click += (_, _) => OnSendMessage();
     }
 
     /// <param name="user">Null when the company's users do not hold the member.</param>
@@ -36,6 +36,14 @@ public sealed partial class UserClan_ClanMemberItem : UserControl
     {
         CaptainSwitch.IsVisible = _owner?.UserCanAdministrateClan() == true;
         CaptainSwitch.IsChecked = CaptainBackground.IsVisible = _membership.iscaptain;
+    }
+
+    /// <summary>For a member who cannot be written to, the chat opens at its list.</summary>
+    private void OnSendMessage()
+    {
+        Screen.Current?.Chat?.ShowChatPanel(_user);
+        if (_user is not null && !Inbox.CanBeWrittenTo(_user))
+            Stage.Current.Notice.Show("MESSAGE_MEMBER_WITHOUT_CHAT".Localize(_user.gameplatformid));
     }
 
     private void ToggleUserIsCaptain()

@@ -24,6 +24,7 @@ public sealed partial class MatchDetailsBoxController : Dialog
             goals.IsReadOnly = !access.ResultCanBeModified;
             goals.Focusable = goals.IsHitTestVisible = access.ResultCanBeModified;
             goals.GotFocus += (_, _) => goals.SelectAll();
+            goals.Tapped += (_, _) => goals.SelectAll();
             goals.KeyDown += (_, press) =>
             {
                 if (press.Key == Key.Enter)
