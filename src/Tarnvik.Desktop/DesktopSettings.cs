@@ -41,11 +41,13 @@ public static class DesktopSettings
         const string hostName = "TARNVIK_EMAIL_NOTIFICATION_HOST";
         if (configuration.Text(hostName) is not { } host)
             return null;
+        if (Uri.CheckHostName(host) == UriHostNameType.Unknown)
+            throw new SettingException(hostName, "must be a host name, without a scheme or a port");
 
         return new()
         {
             Host = host,
-            Username = Required("TARNVIK_EMAIL_NOTIFICATION_FROM_USERNAME"),
+            Username = Required("TARNVIK_EMAIL_NOTIFICATION_FROM_USERNAME").Trim(),
             Password = Required("TARNVIK_EMAIL_NOTIFICATION_FROM_PASSWORD"),
             From = Address("TARNVIK_EMAIL_NOTIFICATION_FROM"),
             To = Address("TARNVIK_EMAIL_NOTIFICATION_TO"),
@@ -54,12 +56,15 @@ public static class DesktopSettings
         };
 
         string Required(string name) =>
-            configuration.Text(name) ?? throw new SettingException(name, $"is required when {hostName} is set");
+            configuration.Text(name) is null
+                ? throw new SettingException(name, $"is required when {hostName} is set")
+                : configuration[name]!;
 
+        // Of a list, the parser takes all but the last address for a display name.
         string Address(string name) =>
-            MailAddress.TryCreate(Required(name), out var address)
+            MailAddress.TryCreate(Required(name), out var address) && !address.DisplayName.Contains('@')
                 ? address.Address
-                : throw new SettingException(name, "must be an e-mail address");
+                : throw new SettingException(name, "must be one e-mail address");
     }
 
     private static Uri? ReadSecureAddress(IConfiguration configuration, string name)

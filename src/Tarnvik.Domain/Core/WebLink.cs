@@ -9,6 +9,9 @@ public static class WebLink
     public static Uri? Parse(string? link) =>
         Uri.TryCreate(link, UriKind.Absolute, out var address) && address.Scheme is "http" or "https" ? address : null;
 
+    /// <summary>What a record may hold as a link: nothing, a web address or one of the server's own pictures.</summary>
+    public static bool IsStorable(string link) => link == "" || Parse(link) is not null || IsServerPicture(link);
+
     public static bool IsServerPicture(string link) =>
         link.StartsWith(ServerPictures, StringComparison.Ordinal) && !link.Contains("..");
 }

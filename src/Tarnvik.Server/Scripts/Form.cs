@@ -56,8 +56,7 @@ public sealed class Form(IFormCollection fields)
 
     /// <summary>Empty, an http or https address, or one of the server's own pictures.</summary>
     public string Link(string name) =>
-        Line(name, LinkLength) is var link
-        && (link == "" || WebLink.Parse(link) is not null || WebLink.IsServerPicture(link))
+        Line(name, LinkLength) is var link && WebLink.IsStorable(link)
             ? link
             : throw new InvalidFieldException($"Polje {name} mora biti http ili https adresa.");
 

@@ -120,6 +120,42 @@ public sealed class CompetitionEditorTests
         Assert.Equal(["+"], app.Texts(app.All<CupMatchHeader>()[1]));
     }
 
+    [AvaloniaFact]
+    public async Task Letting_go_over_the_navigation_does_not_drop_on_a_slot_hidden_behind_it()
+    {
+        await using var app = await Editor(DemoData.SignUpCup);
+        await app.Click("ScheduleTab");
+        await app.Click("MakeScheduleButton");
+        app.Window.MinHeight = 0;
+        await app.Resize(400, 660);
+        var hidden = app.Find<Button>("AwaySlot", app.All<FixedMatchItem>()[1]);
+        Assert.InRange(app.MiddleOf(hidden).Y - app.MiddleOf(app.Find<Button>("NavHome")).Y, -26, 26);
+
+        await app.Drag(app.Find<Button>("HomeSlot"), hidden);
+
+        Assert.Empty(app.Network.Sent(Constants.UPDATE_PLAYERS_IN_FIXTURES));
+        Assert.False(app.Shows("DraggableItem"));
+    }
+
+    [AvaloniaFact]
+    public async Task Stepping_through_the_clubs_by_keyboard_stores_the_last_one_and_keeps_the_focus()
+    {
+        await using var app = await Editor(DemoData.SignUpCup);
+        var clubs = app.Find<Dropdown>("ClubDropdown");
+        var twoUp = clubs.Options.ElementAt(clubs.SelectedIndex - 2).Id;
+        clubs.Focus();
+
+        var release = app.Network.Hold(Constants.CHANGE_CLUB);
+        await app.Press(PhysicalKey.ArrowUp);
+        await app.Press(PhysicalKey.ArrowUp);
+        release();
+        await app.Settle();
+
+        clubs = app.Find<Dropdown>("ClubDropdown");
+        Assert.Equal((twoUp, true), (clubs.SelectedId, clubs.IsFocused));
+        Assert.EndsWith($"clubId={twoUp}", app.Network.Sent(Constants.CHANGE_CLUB)[^1]);
+    }
+
     private static async Task<TestApp> Editor(string competition)
     {
         var app = await TestApp.LoggedInAs(DemoData.Admin);

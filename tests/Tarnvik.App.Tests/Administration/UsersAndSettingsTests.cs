@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tarnvik.App.Administration;
 
 namespace Tarnvik.App.Tests.Administration;
@@ -14,6 +15,8 @@ public sealed class UsersAndSettingsTests
         await app.Click("ActiveToggle");
         await app.Choose("ProfileDropdown", "Administrator");
         await app.Type("PasswordInput", "nova");
+        await app.Type("CreditInput", "1.000");
+        await app.ExpectMessage("SaveButton", "Kredit");
         await app.Type("CreditInput", "12,50");
         await app.Type("UsernameInput", "IVAN");
         await app.ExpectMessage("SaveButton", "Korisničko ime je zauzeto");
@@ -33,6 +36,30 @@ public sealed class UsersAndSettingsTests
     }
 
     [AvaloniaFact]
+    public async Task An_administrator_in_debt_renames_their_own_account_and_is_still_remembered()
+    {
+        await using var app = await TestApp.Start(app =>
+            app.Server.Arrange(db => db.Users.Named(DemoData.Admin).ForEachAsync(user => user.CreditBalance = -5))
+        );
+        await app.Click("RememberMe");
+        await app.LogIn(DemoData.Admin);
+        await app.Click("UserManagementButton");
+        await app.Type("UserFilter", "Tarnvik_Admin");
+
+        // A Croatian system writes its minus as U+2212.
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = new("") { NumberFormat = { NegativeSign = "−", NumberDecimalSeparator = "," } };
+        await app.Click(Assert.Single(app.All<RecordRow>()));
+        CultureInfo.CurrentCulture = culture;
+        await app.Type("UsernameInput", "tajnik");
+        await app.Click("SaveButton");
+
+        Assert.Null(app.Message);
+        Assert.Equal(-5, (await app.Server.User("tajnik")).CreditBalance);
+        Assert.Equal("tajnik", PrefsManager.Username);
+    }
+
+    [AvaloniaFact]
     public async Task A_clan_gets_another_captain_and_loses_a_member()
     {
         await using var app = await TestApp.LoggedInAs(DemoData.Admin);
@@ -43,7 +70,15 @@ public sealed class UsersAndSettingsTests
             app.All<RecordRow>().Single(row => app.Texts(row).Contains(DemoData.IvansClan))
         );
 
+        // The second tick is made while the first is still being saved.
+        var release = app.Network.Hold(Constants.UPDATE_USER_CLAN_RECORD);
+        await app.Click("AdminCheck", app.All<MembershipRow>()[1]);
         await app.Click("CaptainCheck", app.All<MembershipRow>()[1]);
+        release();
+        await app.Settle();
+        Assert.True(
+            app.Find<CheckBox>("CaptainCheck", app.All<MembershipRow>()[1]) is { IsChecked: true, IsFocused: true }
+        );
         await app.Confirm("RemoveButton");
 
         var members = await app.Server.Query(db =>

@@ -97,7 +97,7 @@ public sealed class ChatTests
         );
         await app.Server.Stop();
         await app.Click("ChatNavigation");
-        Assert.Equal(("Uključi chat", "Chat trenutačno nije dostupan."), (app.Text("ChatNavigation"), app.Notice));
+        Assert.Equal(("Uđi u chat", "Chat trenutačno nije dostupan."), (app.Text("ChatNavigation"), app.Notice));
 
         await app.Server.Start();
         await app.Click("ChatNavigation");

@@ -44,6 +44,20 @@ public sealed partial class PlatformTests
     }
 
     [AvaloniaFact]
+    public async Task A_group_counts_its_routines_until_they_end_or_their_scene_goes()
+    {
+        await using var app = await TestApp.Start();
+        ParallelCoroutineExt.ParallelCoroutine(token => Tween.Delay(1, token), "waits");
+        var waits = ParallelCoroutineExt.ParallelCoroutine(token => Tween.Delay(60, token), "waits");
+        Assert.Equal(2, waits.Count);
+
+        await app.Advance(1);
+        Assert.Equal(1, waits.Count);
+        await app.Click("VisitorHomeButton");
+        Assert.Equal(0, waits.Count);
+    }
+
+    [AvaloniaFact]
     public async Task A_picture_shows_neither_a_late_download_nor_anything_but_a_web_picture()
     {
         await using var app = await TestApp.Start();

@@ -26,6 +26,7 @@ public sealed class CupViewerTests
         await app.Click("NextCupRound");
         await app.Click("NextCupRound");
         Assert.Equal("C", Groups());
+        Assert.Equal([false, true], app.All<ResizableLayoutElement>().Select(dot => dot.Child!.IsVisible));
         await app.ClickText("B", app.Find<Control>("GroupButtons"));
         Assert.Equal("B", Groups());
         await app.Click("NextCupRound");

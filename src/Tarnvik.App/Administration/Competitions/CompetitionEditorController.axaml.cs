@@ -75,6 +75,8 @@ public sealed partial class CompetitionEditorController : Screen
 
     private void ShowPage(CompetitionState? state)
     {
+        if (ListPage.IsVisible != (state is null))
+            Frame.ScreenScroll.ScrollToHome();
         ListPage.IsVisible = state is null;
         if (state is null)
         {

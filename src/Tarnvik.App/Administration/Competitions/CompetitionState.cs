@@ -12,8 +12,6 @@ public sealed record CompetitionState(
     CupGroupStageDB[] Groups
 )
 {
-    public bool IsKnockOut => Competition is { IsCup: true, cupgroupstageincluded: false };
-
     public bool HasSchedule => Fixtures.Length > 0;
 
     public bool CanChangeField => !Competition.active && !HasSchedule;
@@ -24,7 +22,7 @@ public sealed record CompetitionState(
 
     /// <summary>The final's winner or the table's leader, or 0 while there is none.</summary>
     public int ProposedWinner =>
-        IsKnockOut ? CupDraw.Winner(Fixtures)
+        Competition.IsKnockOut ? CupDraw.Winner(Fixtures)
         : Fixtures.Any(fixture => fixture.confirmed)
             ? StandingsRules.LeagueTable(Competition, Participants, Fixtures)[0].UserId
         : 0;

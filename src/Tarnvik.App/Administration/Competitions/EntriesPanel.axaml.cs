@@ -1,3 +1,4 @@
+using Avalonia.Input;
 using Tarnvik.App.Fixtures;
 
 namespace Tarnvik.App.Administration;
@@ -5,6 +6,7 @@ namespace Tarnvik.App.Administration;
 /// <summary>Who takes part in a competition, and with which club.</summary>
 public sealed partial class EntriesPanel : SceneComponent
 {
+    private readonly PendingEdits<int> _unsavedClubs = new();
     private CompetitionState _state = null!;
 
     public EntriesPanel()
@@ -15,6 +17,8 @@ public sealed partial class EntriesPanel : SceneComponent
 
     public event Action? Changed;
 
+    private IEnumerable<EntryRow> Rows => EntryList.Rows<EntryRow>();
+
     public void Show(CompetitionState state)
     {
         _state = state;
@@ -24,9 +28,12 @@ public sealed partial class EntriesPanel : SceneComponent
             state.CompetitorIds
         );
         FieldClosedHint.IsVisible = !state.Competition.active && state.HasSchedule;
+
+        var focusedId = Rows.FirstOrDefault(row => row.ClubDropdown.IsFocused)?.EntryId;
         EntryList.Show<EntryRow, UserTournamentDB>(state.Participants, (row, entry, number) =>
-            row.Prepare(entry, number, state, this)
+            row.Prepare(entry with { clubid = _unsavedClubs.LatestOf(entry.id, entry.clubid) }, number, state, this)
         );
+        Rows.FirstOrDefault(row => row.EntryId == focusedId)?.ClubDropdown.Focus(NavigationMethod.Directional);
     }
 
     public void Remove(UserTournamentDB entry) =>
@@ -39,16 +46,25 @@ public sealed partial class EntriesPanel : SceneComponent
             entry.id
         );
 
-    public void ChangeClub(UserTournamentDB entry, int clubId) =>
+    public void ChangeClub(UserTournamentDB entry, int clubId)
+    {
+        _unsavedClubs.Put(entry.id, clubId);
         Write(
             async () =>
             {
-                await Server.ChangeCompetitorClub(entry.id, clubId);
+                await _unsavedClubs.Send(entry.id, StoreClub);
                 Changed?.Invoke();
             },
             entry.id,
             onFailure: () => Show(_state)
         );
+
+        async Task StoreClub(int id)
+        {
+            await Server.ChangeCompetitorClub(entry.id, id);
+            Array.Find(_state.Participants, shown => shown.id == entry.id)?.clubid = id;
+        }
+    }
 
     private void Add(int competitorId) =>
         Write(

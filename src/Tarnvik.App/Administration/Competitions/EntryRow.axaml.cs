@@ -12,6 +12,8 @@ public sealed partial class EntryRow : UserControl
         ClubDropdown.Chosen += clubId => _owner.ChangeClub(_entry, clubId);
     }
 
+    public int EntryId => _entry.id;
+
     public void Prepare(UserTournamentDB entry, int number, CompetitionState state, EntriesPanel owner)
     {
         (_entry, _owner) = (entry, owner);

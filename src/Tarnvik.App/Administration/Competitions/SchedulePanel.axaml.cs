@@ -30,9 +30,9 @@ public sealed partial class SchedulePanel : SceneComponent
         RemakeScheduleButton.IsVisible = state.HasSchedule;
         DiscardScheduleButton.IsVisible = state.HasSchedule && !state.Competition.active;
 
-        DrawBoard.IsVisible = state.HasSchedule && state.IsKnockOut;
+        DrawBoard.IsVisible = state.HasSchedule && state.Competition.IsKnockOut;
         RoundList.IsVisible = !DrawBoard.IsVisible;
-        RoundBar.IsVisible = state.HasSchedule && !state.IsKnockOut;
+        RoundBar.IsVisible = state.HasSchedule && !state.Competition.IsKnockOut;
         if (DrawBoard.IsVisible)
         {
             DrawBoard.Show(state);

@@ -26,11 +26,7 @@ public static class Inputs
 
         public string Required() => input.Checked(text => text != "", "ADMIN_INPUT_REQUIRED");
 
-        public string Link() =>
-            input.Checked(
-                link => link == "" || WebLink.Parse(link) is not null || WebLink.IsServerPicture(link),
-                "ADMIN_INPUT_LINK"
-            );
+        public string Link() => input.Checked(WebLink.IsStorable, "ADMIN_INPUT_LINK");
 
         /// <summary>An empty input is 0.</summary>
         public int Number(int min, int max) =>
@@ -38,15 +34,19 @@ public static class Inputs
                 ? number
                 : throw new InvalidInputException(input, "ADMIN_INPUT_NUMBER", min, max);
 
-        /// <summary>With a decimal point or a decimal comma. An empty input is 0.</summary>
+        /// <summary>
+        /// With a decimal point or a decimal comma. An empty input is 0. A third decimal is refused, because "1.000"
+        /// more likely means a thousand.
+        /// </summary>
         public decimal Amount(decimal limit) =>
             input.Trimmed == "" ? 0
             : decimal.TryParse(
                 input.Trimmed.Replace(',', '.'),
-                NumberStyles.Float,
+                NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint,
                 CultureInfo.InvariantCulture,
                 out var amount
             )
+            && amount.Scale <= 2
             && Math.Abs(amount) <= limit
                 ? amount
             : throw new InvalidInputException(input, "ADMIN_INPUT_AMOUNT", -limit, limit);

@@ -1,5 +1,6 @@
 using Avalonia.Input;
 using Avalonia.Interactivity;
+using Avalonia.VisualTree;
 using Tarnvik.App.Fixtures;
 
 namespace Tarnvik.App.Administration;
@@ -63,10 +64,16 @@ public sealed partial class CupDrawBoard : SceneComponent
         DraggableItem.IsVisible = false;
     }
 
+    /// <summary>Only a slot that can be seen under the pointer takes the drop, not one that is scrolled out of view.</summary>
     private void DropAt(PointerEventArgs pointer)
     {
-        if (DraggableItem.IsVisible && _boxes.Find(box => box.PositionAt(pointer) is not null) is { } target)
-            Drop(target, target.PositionAt(pointer)!);
+        if (
+            DraggableItem.IsVisible
+            && Stage.Current.InputHitTest(pointer.GetPosition(Stage.Current)) is Visual hit
+            && hit.FindAncestorOfType<FixedMatchItem>() is { } target
+            && target.PositionOf(hit) is { } position
+        )
+            Drop(target, position);
         DraggableItem.IsVisible = false;
     }
 

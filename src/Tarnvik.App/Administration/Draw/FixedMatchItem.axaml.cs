@@ -1,5 +1,6 @@
 using Avalonia.Input;
 using Avalonia.Interactivity;
+using Avalonia.VisualTree;
 
 namespace Tarnvik.App.Administration;
 
@@ -61,12 +62,9 @@ public sealed partial class FixedMatchItem : UserControl
         return change;
     }
 
-    /// <summary>The slot under the pointer, if it is one of this box.</summary>
-    public string? PositionAt(PointerEventArgs pointer) =>
-        CupDraw.Positions.FirstOrDefault(position =>
-            PartsOf(position).Slot is { IsEffectivelyVisible: true } slot
-            && new Rect(slot.Bounds.Size).Contains(pointer.GetPosition(slot))
-        );
+    /// <summary>The slot that a part of this box belongs to, if any.</summary>
+    public string? PositionOf(Visual part) =>
+        CupDraw.Positions.FirstOrDefault(position => part.GetSelfAndVisualAncestors().Contains(PartsOf(position).Slot));
 
     private (Button Slot, TextBlock Name, Picture Club) PartsOf(string position) =>
         position == CupDraw.Home ? (HomeSlot, HomeTeam, HomeClub) : (AwaySlot, AwayTeam, AwayClub);

@@ -1,4 +1,5 @@
 using Tarnvik.App.Clans;
+using Tarnvik.App.Fixtures;
 
 namespace Tarnvik.App.Administration;
 
@@ -7,7 +8,8 @@ public sealed partial class ClanMembersDialog : Dialog
 {
     private readonly ClanDB _clan;
     private readonly Roster _roster;
-    private ClanMemberDB[] _members = [];
+    private readonly PendingEdits<ClanMemberDB> _unsaved = new();
+    private OrderedDictionary<int, ClanMemberDB> _members = [];
 
     public ClanMembersDialog(ClanDB clan, Roster roster)
     {
@@ -17,8 +19,18 @@ public sealed partial class ClanMembersDialog : Dialog
         AddMemberBar.Adding += userId => Store(userId, () => Server.InsertUserClanRecord(clan.id, userId));
     }
 
-    public void ChangeRoles(ClanMemberDB member) =>
-        Store(member.userid.ToIntOrZero(), () => Server.UpdateUserClanRecord(member));
+    public void ChangeRoles(ClanMemberDB member)
+    {
+        _unsaved.Put(member.id, member);
+        Write(() => _unsaved.Send(member.id, StoreRoles), member.id, onFailure: ShowMembers);
+
+        async Task StoreRoles(ClanMemberDB edit)
+        {
+            await Server.UpdateUserClanRecord(edit);
+            if (_members.ContainsKey(edit.id))
+                _members[edit.id] = edit;
+        }
+    }
 
     public void AskToRemove(ClanMemberDB member)
     {
@@ -35,15 +47,15 @@ public sealed partial class ClanMembersDialog : Dialog
     private void Reload() =>
         ReadLatest(async token =>
         {
-            _members = await Server.GetUserClansByClan(_clan.id, token);
+            _members = (await Server.GetUserClansByClan(_clan.id, token)).ToMap(member => member.id);
             ShowMembers();
         });
 
     private void ShowMembers()
     {
-        AddMemberBar.Offer(_roster.ActiveUsers, _members.Select(member => member.userid.ToIntOrZero()));
-        MemberList.Show<MembershipRow, ClanMemberDB>(_members.OrderBy(member => member.id), (row, member, _) =>
-            row.Prepare(member, this)
+        AddMemberBar.Offer(_roster.ActiveUsers, _members.Values.Select(member => member.userid.ToIntOrZero()));
+        MemberList.Show<MembershipRow, ClanMemberDB>(_members.Values.OrderBy(member => member.id), (row, member, _) =>
+            row.Prepare(_unsaved.LatestOf(member.id, member), this)
         );
     }
 
@@ -54,7 +66,6 @@ public sealed partial class ClanMembersDialog : Dialog
                 await write();
                 Reload();
             },
-            userId,
-            onFailure: ShowMembers
+            userId
         );
 }

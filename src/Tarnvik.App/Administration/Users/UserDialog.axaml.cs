@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Tarnvik.App.Administration;
 
 public sealed partial class UserDialog : EditDialog
@@ -15,7 +17,7 @@ public sealed partial class UserDialog : EditDialog
         SurnameInput.Text = user.surname;
         EmailInput.Text = user.email;
         MemberIdInput.Text = user.memberid;
-        CreditInput.Text = $"{user.creditbalance:F2}";
+        CreditInput.Text = user.creditbalance.ToString("F2", CultureInfo.InvariantCulture);
         ActiveToggle.IsChecked = user.active;
         ClubDropdown.SetOptions(roster.ClubOptions, withDefault: true, user.clubid);
 
@@ -54,7 +56,12 @@ public sealed partial class UserDialog : EditDialog
             creditbalance = (float)CreditInput.Amount(UserRules.MaxCredit),
             active = ActiveToggle.IsChecked == true,
         };
-        Store(() => Server.AdministerUserAccount(user, password));
+        Store(async () =>
+        {
+            await Server.AdministerUserAccount(user, password);
+            if (user.id == Session.UserId)
+                LoginChain.FollowRename(username);
+        });
     }
 
     private static string NameOf(ProfileDB profile) =>

@@ -76,8 +76,6 @@ public sealed partial class AccountForm : SceneComponent
             firebasedevicetoken = cached.firebasedevicetoken,
         };
 
-        Session.Username = saved.username.Trim();
-        if (PrefsManager.RememberMe)
-            PrefsManager.Username = Session.Username;
+        LoginChain.FollowRename(saved.username.Trim());
     }
 }

@@ -53,4 +53,12 @@ internal static class LoginChain
             throw;
         }
     }
+
+    /// <summary>The logged-in user has a new user name, which a remembered login needs from now on.</summary>
+    public static void FollowRename(string username)
+    {
+        Session.Username = username;
+        if (PrefsManager.RememberMe)
+            PrefsManager.Username = username;
+    }
 }

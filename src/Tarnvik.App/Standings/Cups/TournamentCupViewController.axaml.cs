@@ -120,6 +120,7 @@ public sealed partial class TournamentCupViewController : CompetitionViewer
         NextCupRound.Label = (HasGroups ? "BUTTON_NEXT_PAGE" : "CUP_NEXT_ROUND").Localize();
         CurrentRoundText.IsVisible = !HasGroups;
         CurrentRoundText.Text = RoundTitle;
+        GroupPages.Show(current, HasGroups ? last : 0);
     }
 
     private void OpenCompetitorsFixtures(int competitorId, string competitorName)

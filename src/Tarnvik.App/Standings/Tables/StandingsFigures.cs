@@ -47,7 +47,13 @@ public sealed class StandingsFigures : StackPanel
 
     private TextBlock Column(string name, string key, Func<UserLeagueStructure, string> figure)
     {
-        var cell = new TextBlock { Name = name, Classes = { "number" } };
+        // A slanted figure leans out of its box.
+        var cell = new TextBlock
+        {
+            Name = name,
+            Classes = { "number" },
+            ClipToBounds = false,
+        };
         _columns.Add((cell, key, figure));
         Children.Add(cell);
         return cell;
