@@ -33,6 +33,12 @@ public sealed class HomeScreenTests
 
         await app.Click("SaveButton");
         Assert.Contains("http ili https", app.Message);
+        Assert.Empty(app.Network.Sent(Constants.SET_GLOBAL_SETTINGS));
+
+        await app.Press(PhysicalKey.Enter);
+        await app.Type("ApplicationFormLink", "https://example.org/" + new string('a', 2000));
+        await app.Click("SaveButton");
+        Assert.Contains("najviše 2000 znakova", app.Message);
         Assert.True(GlobalSettings.Instance.LockCompetitionRounds);
 
         await app.Press(PhysicalKey.Enter);

@@ -61,9 +61,11 @@ public sealed partial class CompetitionDialog : EditDialog
             promotioncount = Format == KnockOut ? 0 : PromotionInput.Number(0, Scheduling.MaxField),
             relegationcount = isLeague ? RelegationInput.Number(0, Scheduling.MaxField) : 0,
             promotionpositiondependsoncup = isLeague
-                ? CupDependentInput.Checked(TablePositions.IsList, "ADMIN_INPUT_LIST")
+                ? CupDependentInput.Checked(TablePositions.IsList, "MESSAGE_INPUT_LIST")
                 : "",
-            relegationqualification = isLeague ? PlayOffInput.Checked(TablePositions.IsRange, "ADMIN_INPUT_RANGE") : "",
+            relegationqualification = isLeague
+                ? PlayOffInput.Checked(TablePositions.IsRange, "MESSAGE_INPUT_RANGE")
+                : "",
             description = DescriptionInput.Trimmed,
             competitionlogo = LogoInput.Link(),
             competitionicon = IconInput.Link(),

@@ -33,7 +33,6 @@ public sealed partial class CompanySettingsPanel : SceneComponent
         var checksVersion = VersionCheckToggle.IsChecked == true;
         var settings = GeneralSettings.ToRecord() with
         {
-            googleformdocumenturl = GeneralSettings.ApplicationFormLink.Link(),
             enableversioncheck = checksVersion,
             androidversion = checksVersion ? AndroidVersionInput.Required() : AndroidVersionInput.Trimmed,
             androidbuildnumber = AndroidBuildInput.Number(0, MaxBuildNumber),

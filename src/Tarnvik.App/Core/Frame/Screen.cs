@@ -34,9 +34,6 @@ public abstract class Screen : Scene
     /// <summary>Shown right under the top bar, across the whole window.</summary>
     public Control? Banner { get; set; }
 
-    /// <summary>This screen's own page of the settings panel. It is shown first, and to everybody.</summary>
-    public Control? CompetitionSettingsPage { get; set; }
-
     public Frame Frame => field ??= new Frame(this);
 
     public override Control View => Frame;
@@ -53,8 +50,7 @@ public abstract class Screen : Scene
     /// <summary>Lets a screen with pages of its own take the back action. True when it has.</summary>
     public virtual bool StepBack() => false;
 
-    public virtual void HamburgerMenuOnClick() =>
-        SettingsPanel.PrepareSettingsPanel(IsSettingsAdministrator, CompetitionSettingsPage);
+    public void HamburgerMenuOnClick() => SettingsPanel.PrepareSettingsPanel(IsSettingsAdministrator);
 
     public virtual void OnHomeScreenButtonClick() =>
         CustomSceneManager.LoadScene(Session.IsLoggedIn ? Constants.MAIN_SCREEN : Constants.MAIN_SCREEN_NOT_REGISTERED);

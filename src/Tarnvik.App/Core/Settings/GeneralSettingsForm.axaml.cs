@@ -22,7 +22,7 @@ public sealed partial class GeneralSettingsForm : UserControl
         ApplicationFormLink.Text = settings.GoogleFormDocumentUrl;
     }
 
-    /// <summary>What the inputs hold, as a record without version fields.</summary>
+    /// <summary>What the inputs hold, as a record without version fields. To be read inside <see cref="Inputs.Submit"/>.</summary>
     public SettingsDB ToRecord() =>
         new()
         {
@@ -36,6 +36,6 @@ public sealed partial class GeneralSettingsForm : UserControl
             competitionadmin = CompetitionAdminsToggle.IsChecked == true,
             rules = GeneralRulesInput.Text ?? "",
             exhibitioncuprules = SundayCupRulesInput.Text ?? "",
-            googleformdocumenturl = ApplicationFormLink.Text ?? "",
+            googleformdocumenturl = ApplicationFormLink.Link(),
         };
 }

@@ -9,11 +9,10 @@ public sealed partial class GlobalSettingsController : Dialog
         OnSettingsFetched.AddListener(AfterSettingsFetched);
         AfterSettingsFetched();
 
-        AdminTab.Click += (_, _) => ShowPage(CompetitionSettingsPage);
         GeneralTab.Click += (_, _) => ShowPage(GeneralSettingsPage);
         CoopTab.Click += (_, _) => ShowPage(CoopSettingsPage, IFeatures.Current.CreateCoopSettingsPage);
         NewsTab.Click += (_, _) => ShowPage(NewsSettingsPage, IFeatures.Current.CreateNewsSettingsPage);
-        SaveButton.Click += (_, _) => SaveGlobalSettings();
+        SaveButton.Click += (_, _) => Inputs.Submit(() => SaveGlobalSettings(GeneralSettings.ToRecord()));
     }
 
     public CustomEvent OnSettingsFetched { get; } = new();
@@ -38,18 +37,11 @@ public sealed partial class GlobalSettingsController : Dialog
             OnSettingsFetched.Invoke();
         });
 
-    /// <param name="screenPage">The screen's own page, if it has one.</param>
-    public void PrepareSettingsPanel(bool isAdministrator, Control? screenPage)
+    public void PrepareSettingsPanel(bool isAdministrator)
     {
-        CompetitionSettingsPage.Child = screenPage;
         TabBar.IsVisible = isAdministrator;
-        AdminTab.IsVisible = screenPage is not null;
-        (screenPage is null ? GeneralTab : AdminTab).IsChecked = true;
-        ShowPage(
-            screenPage is not null ? CompetitionSettingsPage
-            : isAdministrator ? GeneralSettingsPage
-            : EmptySettingsPage
-        );
+        GeneralTab.IsChecked = true;
+        ShowPage(isAdministrator ? GeneralSettingsPage : EmptySettingsPage);
         Open();
     }
 
@@ -66,22 +58,14 @@ public sealed partial class GlobalSettingsController : Dialog
 
     private void ShowPage(Control shown)
     {
-        Control[] pages =
-        [
-            EmptySettingsPage,
-            CompetitionSettingsPage,
-            GeneralSettingsPage,
-            CoopSettingsPage,
-            NewsSettingsPage,
-        ];
+        Control[] pages = [EmptySettingsPage, GeneralSettingsPage, CoopSettingsPage, NewsSettingsPage];
         foreach (var page in pages)
             page.IsVisible = page == shown;
     }
 
-    private void SaveGlobalSettings() =>
+    private void SaveGlobalSettings(SettingsDB settings) =>
         Write(async () =>
         {
-            var settings = GeneralSettings.ToRecord();
             await Server.SetGlobalSettings(settings);
             GlobalSettings.Instance.Apply(settings);
             OnSettingsFetched.Invoke();

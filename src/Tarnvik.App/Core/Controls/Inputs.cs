@@ -1,7 +1,7 @@
 using System.Globalization;
 using Avalonia.Automation;
 
-namespace Tarnvik.App.Administration;
+namespace Tarnvik.App.Core;
 
 /// <summary>Reads the inputs of a form. A reader that finds a bad value ends the reading, and the user is told which field it is.</summary>
 public static class Inputs
@@ -24,15 +24,15 @@ public static class Inputs
     {
         public string Trimmed => input.Text?.Trim() ?? "";
 
-        public string Required() => input.Checked(text => text != "", "ADMIN_INPUT_REQUIRED");
+        public string Required() => input.Checked(text => text != "", "MESSAGE_INPUT_REQUIRED");
 
-        public string Link() => input.Checked(WebLink.IsStorable, "ADMIN_INPUT_LINK");
+        public string Link() => input.Checked(WebLink.IsStorable, "MESSAGE_INPUT_LINK");
 
         /// <summary>An empty input is 0.</summary>
         public int Number(int min, int max) =>
             (input.Trimmed == "" ? 0 : input.Trimmed.ToIntOrNull()) is { } number && number >= min && number <= max
                 ? number
-                : throw new InvalidInputException(input, "ADMIN_INPUT_NUMBER", min, max);
+                : throw new InvalidInputException(input, "MESSAGE_INPUT_NUMBER", min, max);
 
         /// <summary>
         /// With a decimal point or a decimal comma. An empty input is 0. A third decimal is refused, because "1.000"
@@ -49,7 +49,7 @@ public static class Inputs
             && amount.Scale <= 2
             && Math.Abs(amount) <= limit
                 ? amount
-            : throw new InvalidInputException(input, "ADMIN_INPUT_AMOUNT", -limit, limit);
+            : throw new InvalidInputException(input, "MESSAGE_INPUT_AMOUNT", -limit, limit);
 
         /// <param name="complaint">The key of a text whose placeholder takes the field's name.</param>
         public string Checked(Func<string, bool> isValid, string complaint) =>
