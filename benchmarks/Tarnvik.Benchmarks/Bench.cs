@@ -137,7 +137,7 @@ internal sealed class Bench(TestServer demoData, TestServer largeData, ServerPro
         await largeData.DisposeAsync();
     }
 
-    private static double Median(IReadOnlyList<double> values) => values.Order().ElementAt(values.Count / 2);
+    public static double Median(IReadOnlyList<double> values) => values.Order().ElementAt(values.Count / 2);
 
     private static void Report(string what, double value, string unit, double? goal = null) =>
         Console.WriteLine(

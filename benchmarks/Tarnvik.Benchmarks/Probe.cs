@@ -179,16 +179,29 @@ internal static class Probe
         string[] tour = ["NavHome", "NavCups", "NavStatistics", "NavProfile", "NavLeagues"];
         await LogIn(app, DemoData.Ivan);
         await Visit(changes: 25);
-        var liveBefore = GC.GetTotalMemory(forceFullCollection: true);
+        var liveBefore = await LiveBytes();
 
         await Visit(changes: 200);
         Print(Environment.WorkingSet / Megabyte);
-        Print((GC.GetTotalMemory(forceFullCollection: true) - liveBefore) / Megabyte);
+        Print((await LiveBytes() - liveBefore) / Megabyte);
 
         await Task.Delay(TimeSpan.FromSeconds(5));
         var (start, used) = (Stopwatch.GetTimestamp(), Environment.CpuUsage.TotalTime);
         await Task.Delay(TimeSpan.FromSeconds(15));
         Print(100 * (Environment.CpuUsage.TotalTime - used) / Stopwatch.GetElapsedTime(start));
+
+        // One reading is off by up to a megabyte, so both ends are the median of five, a tour apart.
+        async Task<double> LiveBytes()
+        {
+            List<double> readings = [];
+            while (readings.Count < 5)
+            {
+                await Visit(changes: tour.Length);
+                readings.Add(GC.GetTotalMemory(forceFullCollection: true));
+            }
+
+            return Bench.Median(readings);
+        }
 
         async Task Visit(int changes)
         {
