@@ -1,4 +1,5 @@
 using Avalonia.Controls;
+using Tarnvik.App.Core;
 using Tarnvik.App.Fixtures;
 using Tarnvik.App.Standings;
 using Tarnvik.Journey;

@@ -49,14 +49,8 @@ public static partial class Constants
     public const string ON_AVERAGE = nameof(ON_AVERAGE);
     public const string ON_TOTAL_POINTS = nameof(ON_TOTAL_POINTS);
 
-    /// <summary>The consent text in force, chosen when the login screen opens.</summary>
-    public static string CONSENT_FINAL_TEXT { get; set; } = "";
-
     /// <summary>Where the server keeps its chat service, relative to its base address like the scripts.</summary>
     public const string FIREBASE_REALTIME_DB_ENDPOINT = "chat";
-
-    /// <summary>The company's message-board texts, read by the login screen.</summary>
-    public static IReadOnlyList<string> _listOfMessages { get; set; } = [];
 
     /// <summary>The profiles that make a user an administrator.</summary>
     public static IReadOnlyDictionary<string, string> ProfileNames { get; } =

@@ -3,9 +3,6 @@ namespace Tarnvik.Domain;
 /// <summary>The company's settings, as last read from the server.</summary>
 public sealed partial class GlobalSettings
 {
-    /// <summary>The settings of the current run.</summary>
-    public static GlobalSettings Instance { get; set; } = new();
-
     public int Id { get; set; }
     public int CompanyId { get; set; }
 

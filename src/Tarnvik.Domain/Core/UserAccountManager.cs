@@ -3,9 +3,6 @@ namespace Tarnvik.Domain;
 /// <summary>The session: who is logged in, and what the screens hand to each other.</summary>
 public sealed partial class UserAccountManager
 {
-    /// <summary>The session of the current run.</summary>
-    public static UserAccountManager Instance { get; set; } = new();
-
     public int UserId { get; set; }
 
     /// <summary>The company of the last user who logged in. It outlasts a logout.</summary>
@@ -30,9 +27,6 @@ public sealed partial class UserAccountManager
     /// <summary>The company to ask for in the reads that serve members and visitors alike.</summary>
     public int EffectiveCompanyId => IsLoggedIn && CompanyId > 0 ? CompanyId : Cache.CompanyIdOut;
 
-    public bool IsCompetitionAdmin(TournamentDB competition) =>
-        Rights.IsCompetitionAdmin(ProfileName, UserId, competition.adminid, GlobalSettings.Instance.CompetitionAdmin);
-
     /// <summary>The in-game id of a user of the company, or "N/A".</summary>
     public string NameOf(int userId) => FindName(userId) ?? Constants.NOT_AVAILABLE;
 
@@ -42,15 +36,20 @@ public sealed partial class UserAccountManager
     public Func<int, string?> SnapshotOfNames() =>
         Cache.UsersCache.ToDictionary(user => user.Key, user => user.Value.gameplatformid).GetValueOrDefault;
 
-    /// <summary>Replaces the cached users, in order of lower-cased in-game id. Equal ids keep the given order.</summary>
+    /// <summary>
+    /// Replaces the cached users, in order of in-game id whatever its case, the same on every machine. Equal ids keep
+    /// the given order. Every list of users is shown in this order.
+    /// </summary>
     /// <exception cref="ArgumentException">Two users have the same id. The cache is left as it was.</exception>
     public void LoadCompanyUsersCache(IEnumerable<UserAccountDB> users) =>
-        Cache.UsersCache = users.OrderBy(user => user.gameplatformid.ToLower()).ToMap(user => user.id);
+        Cache.UsersCache = users
+            .OrderBy(user => user.gameplatformid, StringComparer.InvariantCultureIgnoreCase)
+            .ToMap(user => user.id);
 
     /// <summary>Caches the users after a login, and takes the credit and chat identity from the user's own row.</summary>
     public void LoadCompanyUsersCacheAtLogin(IEnumerable<UserAccountDB> users)
     {
-        LoadCompanyUsersCache(users.OrderBy(user => user.gameplatformid));
+        LoadCompanyUsersCache(users.OrderBy(user => user.gameplatformid, StringComparer.Ordinal));
         var own = Cache.UsersCache.GetValueOrDefault(UserId);
         CreditBalance = own?.creditbalance ?? 0;
         FirebaseUUID = own?.firebaseuuid ?? "";

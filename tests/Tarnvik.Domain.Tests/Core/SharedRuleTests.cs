@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Tarnvik.Domain.Tests.Core;
 
 public sealed class SharedRuleTests
@@ -127,5 +129,33 @@ public sealed class SharedRuleTests
 
         Assert.Equal([2, 1, 3], session.Cache.UsersCache.Keys);
         Assert.Equal(12.5f, session.CreditBalance);
+    }
+
+    [Theory]
+    [InlineData("en-GB")]
+    [InlineData("tr-TR")]
+    [InlineData("hr-HR")]
+    public void Users_are_in_the_same_order_whatever_the_culture_of_the_machine(string culture)
+    {
+        var session = new UserAccountManager();
+        UserAccountDB[] users =
+        [
+            new() { id = 1, gameplatformid = "Ivan_7" },
+            new() { id = 2, gameplatformid = "igor" },
+            new() { id = 3, gameplatformid = "Hana" },
+            new() { id = 4, gameplatformid = "ivo" },
+        ];
+        var before = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
+        try
+        {
+            session.LoadCompanyUsersCacheAtLogin(users);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
+
+        Assert.Equal([3, 2, 1, 4], session.Cache.UsersCache.Keys);
     }
 }

@@ -11,7 +11,7 @@ public sealed partial class VersusGames : SceneComponent
         ReadLatest(async token =>
         {
             var catalog = await CompanyCatalog.Fetch(token);
-            Session.Cache.UsersCache = (await Server.GetUserAccounts(Session.CompanyId, token)).ToMap(user => user.id);
+            Session.LoadCompanyUsersCache(await Server.GetUserAccounts(Session.CompanyId, token));
 
             var fixtures = await Server.GetVersusFixtures(Session.UserId, competitorId, Session.CompanyId, token);
             VersusStatisticsManager.RunStatistics(fixtures);

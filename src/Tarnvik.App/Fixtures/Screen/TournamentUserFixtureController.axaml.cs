@@ -134,7 +134,6 @@ public sealed partial class TournamentUserFixtureController : Screen
             ? _sides!.Clans.Values.Select(clan => new DropdownOption(clan.id, clan.name))
             : Session
                 .Cache.UsersCache.Values.Where(user => user.active)
-                .OrderBy(user => user.gameplatformid.ToLower())
                 .Select(user => new DropdownOption(user.id, user.gameplatformid));
 
     private void ShowTab()
