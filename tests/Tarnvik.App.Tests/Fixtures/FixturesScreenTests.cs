@@ -209,6 +209,35 @@ public sealed class FixturesScreenTests
         Assert.True(app.Find<TextBox>("MessageInputField").IsFocused);
     }
 
+    [AvaloniaFact]
+    public async Task Every_kind_of_row_names_its_round_in_a_narrow_window()
+    {
+        (string User, string Scene, string? Competition)[] cases =
+        [
+            ("home", Constants.USER_FIXTURES, "League"),
+            ("home", Constants.USER_FIXTURES, "Cup"),
+            ("home", Constants.USER_ABOUT_ME, null),
+            ("home", Constants.USER_FIXTURES, "Clan league"),
+            ("boss", Constants.USER_FIXTURES, "League"),
+            ("boss", Constants.USER_FIXTURES, "Cup"),
+        ];
+        await using var app = _app = await TestApp.LoggedInAs("home", app => SmallSeason.AddTo(app.Server));
+        await app.Resize(400, 700);
+        foreach (var (user, scene, competition) in cases)
+        {
+            if (user != UserAccountManager.Instance.Username)
+                await app.SwitchTo(user);
+            await OpenScreen(competition, scene);
+            Assert.NotEmpty(Rows);
+            Assert.All(Rows, row =>
+                Assert.True(
+                    app.Texts(row).Any(text => text.Contains(FixtureSides.RoundName(row.Fixture.round))),
+                    $"{user} on {scene} {competition}: {string.Join(" | ", app.Texts(row))}"
+                )
+            );
+        }
+    }
+
     private async Task<TestApp> Open(string user, string? competition)
     {
         _app = await TestApp.LoggedInAs(user, app => SmallSeason.AddTo(app.Server));
@@ -222,7 +251,7 @@ public sealed class FixturesScreenTests
         await OpenScreen(competition);
     }
 
-    private async Task OpenScreen(string? name)
+    private async Task OpenScreen(string? name, string scene = Constants.USER_FIXTURES)
     {
         if (name is not null && await _app.Server.Competition(name) is var competition)
             UserAccountManager.Instance.Cache.TournamentCache = new()
@@ -230,7 +259,7 @@ public sealed class FixturesScreenTests
                 Id = competition.Id,
                 Type = (int)competition.Type,
             };
-        await _app.Open(Constants.USER_FIXTURES);
+        await _app.Open(scene);
     }
 
     private async Task SaveScore(string home, string away)

@@ -50,8 +50,6 @@ public sealed partial class FixtureInfoItemController : UserControl
 
         var administers = owner.OffersAdministration && Session.IsCompetitionAdmin(CompetitionDB);
         EnterStatisticsResults.IsVisible = CompetitionDB.IsClanCompetition;
-        // In a narrow window that button opens a second line, which has room for the caption.
-        RoundCaption.Classes.Set("wideOnly", !EnterStatisticsResults.IsVisible);
         LockFixture.IsVisible = ClearResults.IsVisible = administers;
         FixtureRound.IsVisible = administers && !CompetitionDB.archived && !CompetitionDB.IsKnockOut;
         FixtureRound.SetOptions(FixtureRound.IsVisible ? FixtureSides.RoundsOf(CompetitionDB) : []);
