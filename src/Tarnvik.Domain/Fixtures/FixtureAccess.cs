@@ -19,6 +19,9 @@ public sealed record FixtureAccess
 
     public FixtureStatus Status { get; init; }
 
+    /// <summary>False once the competition is archived: then nobody changes its fixtures, administrators included.</summary>
+    public bool TakesChanges { get; private init; }
+
     public bool ResultCanBeModified { get; private init; }
 
     /// <summary>The confirm button shows. <see cref="CanConfirm"/> says whether this viewer may press it.</summary>
@@ -26,7 +29,7 @@ public sealed record FixtureAccess
 
     public bool CanConfirm => IsPending && (_isAdministrator || _isAwaySide);
 
-    public bool CanClear => _isAdministrator && _hasBothSides;
+    public bool CanClear => _isAdministrator && _hasBothSides && TakesChanges;
 
     public bool CanLock => _isAdministrator && Status == FixtureStatus.RESULT_DRAFT;
 
@@ -42,7 +45,8 @@ public sealed record FixtureAccess
         bool lockCompetitionRounds
     )
     {
-        var done = fixture.confirmed || archived;
+        var takesChanges = !competition.archived;
+        var done = fixture.confirmed || archived || !takesChanges;
         var locked = !FixtureRules.IsFixturePlayable(fixture, competition, lockCompetitionRounds);
         var noScore = fixture is { homescore: "", awayscore: "" };
         var isHomeSide = !viewer.IsAdministrator && viewer.ActsFor(fixture.HomeId, competition);
@@ -54,7 +58,9 @@ public sealed record FixtureAccess
                 : viewer.IsAdministrator && locked ? FixtureStatus.MATCH_LOCKED
                 : isHomeSide || noScore ? FixtureStatus.RESULT_DRAFT
                 : FixtureStatus.PENDING_CONFIRMATION,
-            ResultCanBeModified = fixture.HasBothSides && (viewer.IsAdministrator || (isHomeSide && !done)),
+            ResultCanBeModified =
+                takesChanges && fixture.HasBothSides && (viewer.IsAdministrator || (isHomeSide && !done)),
+            TakesChanges = takesChanges,
             _isAdministrator = viewer.IsAdministrator,
             _isAwaySide = viewer.ActsFor(fixture.AwayId, competition),
             _hasBothSides = fixture.HasBothSides,

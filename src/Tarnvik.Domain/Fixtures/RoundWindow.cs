@@ -15,6 +15,11 @@ public sealed record RoundWindow(int From, int To, IReadOnlyList<int> SpecificRo
                 competition.unlockedspecificrounds.ToInts()
             );
 
+    /// <summary>Only a league has a window, and an archived one keeps the window it ended with.</summary>
+    /// <param name="isAdministrator">Administers the competition.</param>
+    public static bool IsEditable(TournamentDB competition, bool isAdministrator) =>
+        isAdministrator && !competition.IsCup && !competition.archived;
+
     /// <param name="lockCompetitionRounds">The company's <see cref="GlobalSettings.LockCompetitionRounds"/> setting.</param>
     public bool IsRoundUnlocked(int round, bool lockCompetitionRounds) =>
         !lockCompetitionRounds

@@ -209,6 +209,89 @@ public sealed class FixturesScreenTests
         Assert.True(app.Find<TextBox>("MessageInputField").IsFocused);
     }
 
+    [AvaloniaFact]
+    public async Task An_archived_competition_offers_no_change_even_to_an_administrator()
+    {
+        await using var app = _app = await TestApp.LoggedInAs("boss", ArchiveWithFirstRoundPlayed);
+        await app.Open(Constants.USER_FIXTURES);
+        await app.Click("ShowArchiveCheckbox");
+        foreach (
+            var (type, name) in new[]
+            {
+                ("TITLE_LEAGUE", "League"),
+                ("TITLE_LEAGUE", "Clan league"),
+                ("TITLE_CUP", "Cup"),
+            }
+        )
+        {
+            await app.Choose("TournamentTypeDropdown", type.Localize());
+            await app.ClickText(name);
+            Assert.NotEmpty(Rows);
+            string[] offered =
+            [
+                .. from control in (string[])["ClearResults", "LockFixture", "FixtureRound", "ConfirmResultButton"]
+                where Rows.Any(row => app.Shows(control, row))
+                select control,
+                .. app.Shows("UnlockRoundsGroup") ? ["UnlockRoundsGroup"] : Array.Empty<string>(),
+            ];
+            Assert.True(offered is [], $"{name} offers {string.Join(", ", offered)}");
+
+            await app.Click("ScoreButton", Rows[0]);
+            Assert.True(app.Find<TextBox>("HomeGoals").IsReadOnly && !app.Shows("ConfirmButton"), name);
+            await app.Press(PhysicalKey.Escape);
+            if (name == "Clan league")
+            {
+                await app.Click("EnterStatisticsResults", Rows[0]);
+                Assert.False(app.Shows("SaveButton") || app.Shows("AddHomeTeamMember"));
+                await app.Press(PhysicalKey.Escape);
+            }
+        }
+
+        static async Task ArchiveWithFirstRoundPlayed(TestApp app)
+        {
+            var season = await SmallSeason.AddTo(app.Server);
+            await app.Server.Arrange(async db =>
+            {
+                var ours = db.Fixtures.Where(fixture => fixture.Competition.CompanyId == season.CompanyId);
+                foreach (var fixture in await ours.Where(fixture => fixture.Round == 1).ToListAsync())
+                    (fixture.HomeScore, fixture.AwayScore, fixture.ConfirmedAt) = (2, 1, DateTime.UtcNow);
+                foreach (
+                    var competition in await db.Competitions.Where(c => c.CompanyId == season.CompanyId).ToListAsync()
+                )
+                    competition.Archived = true;
+            });
+        }
+    }
+
+    [AvaloniaFact]
+    public async Task Every_kind_of_row_names_its_round_in_a_narrow_window()
+    {
+        (string User, string Scene, string? Competition)[] cases =
+        [
+            ("home", Constants.USER_FIXTURES, "League"),
+            ("home", Constants.USER_FIXTURES, "Cup"),
+            ("home", Constants.USER_ABOUT_ME, null),
+            ("home", Constants.USER_FIXTURES, "Clan league"),
+            ("boss", Constants.USER_FIXTURES, "League"),
+            ("boss", Constants.USER_FIXTURES, "Cup"),
+        ];
+        await using var app = _app = await TestApp.LoggedInAs("home", app => SmallSeason.AddTo(app.Server));
+        await app.Resize(400, 700);
+        foreach (var (user, scene, competition) in cases)
+        {
+            if (user != UserAccountManager.Instance.Username)
+                await app.SwitchTo(user);
+            await OpenScreen(competition, scene);
+            Assert.NotEmpty(Rows);
+            Assert.All(Rows, row =>
+                Assert.True(
+                    app.Texts(row).Any(text => text.Contains(FixtureSides.RoundName(row.Fixture.round))),
+                    $"{user} on {scene} {competition}: {string.Join(" | ", app.Texts(row))}"
+                )
+            );
+        }
+    }
+
     private async Task<TestApp> Open(string user, string? competition)
     {
         _app = await TestApp.LoggedInAs(user, app => SmallSeason.AddTo(app.Server));
@@ -222,7 +305,7 @@ public sealed class FixturesScreenTests
         await OpenScreen(competition);
     }
 
-    private async Task OpenScreen(string? name)
+    private async Task OpenScreen(string? name, string scene = Constants.USER_FIXTURES)
     {
         if (name is not null && await _app.Server.Competition(name) is var competition)
             UserAccountManager.Instance.Cache.TournamentCache = new()
@@ -230,7 +313,7 @@ public sealed class FixturesScreenTests
                 Id = competition.Id,
                 Type = (int)competition.Type,
             };
-        await _app.Open(Constants.USER_FIXTURES);
+        await _app.Open(scene);
     }
 
     private async Task SaveScore(string home, string away)

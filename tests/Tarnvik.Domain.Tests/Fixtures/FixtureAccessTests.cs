@@ -77,6 +77,39 @@ public sealed class FixtureAccessTests
         Assert.Equal((RESULT_CONFIRMED, ""), (access.Status, RightsOf(access)));
     }
 
+    [Theory]
+    [InlineData(Administrator)]
+    [InlineData(Home)]
+    [InlineData(Away)]
+    [InlineData(Other)]
+    public void Nobody_changes_the_fixtures_of_an_archived_competition(int user)
+    {
+        var viewer = new FixtureViewer(user, user == Administrator, [Home, Away]);
+        foreach (var competition in new[] { League, League with { type = 2 }, League with { tournamentType = 2 } })
+        foreach (var fixture in Fixtures.Values)
+        {
+            var access = Access(fixture, competition with { archived = true }, viewer);
+
+            Assert.Equal((RESULT_CONFIRMED, "", false), (access.Status, RightsOf(access), access.TakesChanges));
+        }
+    }
+
+    [Theory]
+    [InlineData(1, false, true, true)]
+    [InlineData(1, false, false, false)]
+    [InlineData(1, true, true, false)]
+    [InlineData(2, false, true, false)]
+    public void Only_the_administrator_of_a_league_that_is_not_archived_edits_its_window(
+        int type,
+        bool archived,
+        bool administrator,
+        bool editable
+    ) =>
+        Assert.Equal(
+            editable,
+            RoundWindow.IsEditable(League with { tournamentType = type, archived = archived }, administrator)
+        );
+
     [Fact]
     public void Only_members_of_a_running_league_are_kept_to_its_window()
     {

@@ -48,15 +48,15 @@ public sealed partial class FixtureInfoItemController : UserControl
         MatchLine.MakeClickable(Match.HomeButton, Fixture.HomeId > 0 && !CompetitionDB.IsClanCompetition);
         MatchLine.MakeClickable(Match.AwayButton, Fixture.AwayId > 0 && !CompetitionDB.IsClanCompetition);
 
-        var administers = owner.OffersAdministration && Session.IsCompetitionAdmin(CompetitionDB);
+        var access = owner.AccessTo(item);
+        var administers =
+            owner.OffersAdministration && Session.IsCompetitionAdmin(CompetitionDB) && access.TakesChanges;
         EnterStatisticsResults.IsVisible = CompetitionDB.IsClanCompetition;
-        // In a narrow window that button opens a second line, which has room for the caption.
-        RoundCaption.Classes.Set("wideOnly", !EnterStatisticsResults.IsVisible);
         LockFixture.IsVisible = ClearResults.IsVisible = administers;
-        FixtureRound.IsVisible = administers && !CompetitionDB.archived && !CompetitionDB.IsKnockOut;
+        FixtureRound.IsVisible = administers && !CompetitionDB.IsKnockOut;
         FixtureRound.SetOptions(FixtureRound.IsVisible ? FixtureSides.RoundsOf(CompetitionDB) : []);
         ShowRound();
-        ShowStatus(owner.AccessTo(item));
+        ShowStatus(access);
     }
 
     /// <summary>Also takes back a choice of another round that was not stored.</summary>

@@ -105,7 +105,8 @@ public sealed partial class FixtureList : SceneComponent, IFixtureOwner
     public void OpenCoopStatisticsForm(ListedFixture item) =>
         IFeatures.Current.OpenCoopStatisticsForm(
             item.Fixture,
-            OffersAdministration ? Session.IsCompetitionAdmin(item.Competition) : Session.IsProfileAdmin,
+            AccessTo(item).TakesChanges
+                && (OffersAdministration ? Session.IsCompetitionAdmin(item.Competition) : Session.IsProfileAdmin),
             Sides.Clans
         );
 

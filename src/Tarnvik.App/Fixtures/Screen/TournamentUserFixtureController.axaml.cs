@@ -124,7 +124,8 @@ public sealed partial class TournamentUserFixtureController : Screen
         FixtureRoundsDropdown.SetOptions(FixtureSides.RoundsOf(competition), withDefault: true);
         PlayersFilterDropdown.SetOptions(CompetitorsFor(competition), withDefault: true);
         UnlockRoundsGroup.Show(competition);
-        UnlockRoundsGroup.IsVisible = FilterPlayersGroup.IsVisible = !competition.IsCup;
+        UnlockRoundsGroup.IsVisible = RoundWindow.IsEditable(competition, IsCompetitionAdmin);
+        FilterPlayersGroup.IsVisible = !competition.IsCup;
         ShowTab();
         OnRoundValueChanged();
     }
