@@ -36,7 +36,7 @@ public static class CoreCalls
 
         public async Task<LoginReply> Login(string username, string password)
         {
-            var reply = await server.Write(
+            var reply = await server.WriteTakingAnyRefusal(
                 Constants.LOGIN_ENDPOINT,
                 new() { { "username", username }, { "password", password } }
             );

@@ -21,7 +21,8 @@ public static class ParallelCoroutineExt
                 using (new Scope(() => info.Count--))
                     await routine(token);
             },
-            Stage.Current.Lifetime.Token
+            Stage.Current.Lifetime.Token,
+            name: group
         );
         return info;
     }

@@ -65,6 +65,8 @@ public abstract class CompetitionViewer(TournamentTypeEnum type) : Screen
     protected void HandOverSelection() =>
         Session.Cache.TournamentCache = new() { Type = (int)type, Id = Selected?.id ?? 0 };
 
+    protected override void ReadAgain() => StartOver(HandOverSelection);
+
     protected void OpenFixtures()
     {
         HandOverSelection();

@@ -49,6 +49,22 @@ public sealed class FixturesScreenTests
     }
 
     [AvaloniaFact]
+    public async Task A_result_whose_answer_is_late_is_read_again_in_the_same_competition()
+    {
+        await using var app = await Open("home", "League");
+        var release = app.Network.HoldAnswer(Constants.UPDATE_USER_FIXTURE_SCORE);
+        await app.Click("HomeClub", Rows[0]);
+        await SaveScore("3", "1");
+        await app.Advance(ServerClient.Patience.TotalSeconds);
+        Assert.StartsWith("Nije poznato je li promjena spremljena.", app.Message);
+        release();
+
+        await app.Press(PhysicalKey.Enter);
+        Assert.Equal(("home 3 : 1 away", RESULT_DRAFT), Line(0));
+        Assert.Equal([1, 1, 2, 2], Rows.Select(row => row.Fixture.round));
+    }
+
+    [AvaloniaFact]
     public async Task An_administrator_clears_locks_unlocks_moves_and_filters()
     {
         await using var app = await Open("referee", "League");

@@ -28,7 +28,7 @@ public sealed class SignUpCentreTests
         Assert.True(app.Shows("ConfirmApplicationButton"));
     }
 
-    private static async Task OpenPopUp(TestApp app)
+    internal static async Task OpenPopUp(TestApp app)
     {
         await app.Advance(0.6);
         await app.Click("NotificationIcon");

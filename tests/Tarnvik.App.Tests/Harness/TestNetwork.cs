@@ -9,6 +9,8 @@ public sealed class TestNetwork
     private readonly ConcurrentQueue<(string Path, string Body)> _requests = [];
     private readonly ConcurrentDictionary<string, (HttpStatusCode Status, string Body)> _canned = [];
     private readonly ConcurrentDictionary<string, TaskCompletionSource> _held = [];
+    private readonly ConcurrentDictionary<string, TaskCompletionSource> _heldAnswers = [];
+    private readonly ConcurrentDictionary<string, bool> _cut = [];
     private readonly ConcurrentBag<(Task Released, CancellationToken GivenUp)> _caught = [];
     private Stalled? _stall;
 
@@ -36,10 +38,26 @@ public sealed class TestNetwork
         return () => release.TrySetResult();
     }
 
+    /// <summary>Lets the next request to a script reach the server, and keeps its answer back until released.</summary>
+    public Action HoldAnswer(string script)
+    {
+        var release = _heldAnswers[script] = new();
+        return () => release.TrySetResult();
+    }
+
+    /// <summary>Lets the next request to a script reach the server, and breaks the connection before its answer.</summary>
+    public void CutAnswer(string script) => _cut[script] = true;
+
     /// <summary>Leaves every script unanswered, until the result is disposed.</summary>
     public IDisposable Stall() => _stall = new();
 
     public HttpMessageHandler Around(HttpMessageHandler network) => new Handler(this) { InnerHandler = network };
+
+    private Task Wait(TaskCompletionSource release, CancellationToken token)
+    {
+        _caught.Add((release.Task, token));
+        return release.Task.WaitAsync(token);
+    }
 
     private sealed class Stalled : TaskCompletionSource, IDisposable
     {
@@ -59,14 +77,19 @@ public sealed class TestNetwork
 
             var stall = path.StartsWith("sqlconnect/", StringComparison.Ordinal) ? owner._stall : null;
             if ((owner._held.TryRemove(path, out var held) ? held : stall) is { } release)
-            {
-                owner._caught.Add((release.Task, token));
-                await release.Task.WaitAsync(token);
-            }
+                await owner.Wait(release, token);
 
-            return owner._canned.TryGetValue(path, out var canned) || owner._canned.TryGetValue(AnyScript, out canned)
-                ? new(canned.Status) { Content = new StringContent(canned.Body) }
-                : await base.SendAsync(request, token);
+            var response =
+                owner._canned.TryGetValue(path, out var canned) || owner._canned.TryGetValue(AnyScript, out canned)
+                    ? new(canned.Status) { Content = new StringContent(canned.Body) }
+                    : await base.SendAsync(request, token);
+            if (owner._heldAnswers.TryRemove(path, out var answer))
+                await owner.Wait(answer, token);
+            if (!owner._cut.TryRemove(path, out _))
+                return response;
+
+            response.Dispose();
+            throw new HttpRequestException(HttpRequestError.ResponseEnded, "The response ended prematurely.");
         }
     }
 }

@@ -33,6 +33,9 @@ public sealed partial class CompetitionEditorController : Screen
 
     protected override void Start() => Reload();
 
+    /// <summary>Keeps the open page.</summary>
+    protected override void ReadAgain() => Reload();
+
     private void Edit(TournamentDB competition, bool hasSchedule) =>
         new CompetitionDialog(competition, hasSchedule, _roster!)
         {

@@ -5,7 +5,7 @@ public static class ApplicationCalls
     extension(ServerClient server)
     {
         public Task InsertNewApplication(NewApplicationDB application) =>
-            server.Write(
+            server.WriteTakingAnyRefusal(
                 Constants.INSERT_NEW_APPLICATION,
                 new()
                 {

@@ -162,6 +162,9 @@ public sealed partial class LoginController : Scene
         }
     }
 
+    /// <summary>Nothing here shows what the server holds, and what was typed stays.</summary>
+    protected override void ReadAgain() { }
+
     private void RegisterButtonOnClick()
     {
         var (username, password) = Credentials;

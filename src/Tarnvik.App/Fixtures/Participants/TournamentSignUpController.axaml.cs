@@ -98,6 +98,8 @@ public sealed partial class TournamentSignUpController : Screen
             OnTournamentTypeChanged(_handedOver.Id);
         });
 
+    protected override void ReadAgain() => OnTournamentChanged();
+
     private void OnTournamentTypeChanged(int competitionId = 0) =>
         ReadLatest(async token =>
         {

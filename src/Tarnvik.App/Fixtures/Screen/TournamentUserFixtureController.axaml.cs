@@ -167,6 +167,9 @@ public sealed partial class TournamentUserFixtureController : Screen
         OnRoundValueChanged();
     }
 
+    /// <summary>Keeps the competition, round, filter and page.</summary>
+    protected override void ReadAgain() => GetUserFixtures();
+
     private void OnRoundValueChanged()
     {
         _fetched = [];

@@ -4,26 +4,15 @@ namespace Tarnvik.App.Fixtures;
 public sealed partial class CompetitionApplicationPanel : Dialog
 {
     private readonly TournamentDB _competition;
-    private readonly UserTournamentDB? _ownEntry;
     private readonly Action _closed;
+    private UserTournamentDB? _ownEntry;
 
     public CompetitionApplicationPanel(TournamentDB competition, UserTournamentDB[] applicants, Action closed)
     {
         InitializeComponent();
         (_competition, _closed) = (competition, closed);
-        _ownEntry = Array.Find(applicants, entry => entry.userid == Session.UserId);
-
         Title = competition.name;
-        string[] lines =
-        [
-            GlobalSettings.Instance.ExhibitionCupRules,
-            "",
-            "TEXT_CURRENTLY_APPLIED_PLAYERS".Localize(),
-            .. applicants.Select((entry, index) => $"{index + 1}. {Session.NameOf(entry.userid)}"),
-        ];
-        CompetitionApplicationText.Text = string.Join("\r\n", lines).TrimStart();
-        ConfirmApplicationButton.IsVisible = _ownEntry is null;
-        DeclineApplicationButton.IsVisible = _ownEntry is not null;
+        ShowApplicants(applicants);
 
         ConfirmApplicationButton.Click += (_, _) => OnConfirmCompetitionApplicationClick();
         DeclineApplicationButton.Click += (_, _) => OnDeclineCompetitionApplicationClick();
@@ -34,6 +23,26 @@ public sealed partial class CompetitionApplicationPanel : Dialog
     protected override Control? InitialFocus => _ownEntry is null ? base.InitialFocus : CancelApplicationButton;
 
     protected override void OnClosed() => _closed();
+
+    protected override void ReadAgain() =>
+        Read(async token =>
+            ShowApplicants(await Server.GetPlayersByTournament(_competition, Session.CompanyId, token))
+        );
+
+    private void ShowApplicants(UserTournamentDB[] applicants)
+    {
+        _ownEntry = Array.Find(applicants, entry => entry.userid == Session.UserId);
+        string[] lines =
+        [
+            GlobalSettings.Instance.ExhibitionCupRules,
+            "",
+            "TEXT_CURRENTLY_APPLIED_PLAYERS".Localize(),
+            .. applicants.Select((entry, index) => $"{index + 1}. {Session.NameOf(entry.userid)}"),
+        ];
+        CompetitionApplicationText.Text = string.Join("\r\n", lines).TrimStart();
+        ConfirmApplicationButton.IsVisible = _ownEntry is null;
+        DeclineApplicationButton.IsVisible = _ownEntry is not null;
+    }
 
     private void OnConfirmCompetitionApplicationClick() =>
         Write(async () =>

@@ -39,6 +39,12 @@ public sealed partial class TopScorersPanel : SceneComponent
         AddNewScorerButton.IsVisible = false;
     }
 
+    protected override void ReadAgain()
+    {
+        if (_competition is { } competition)
+            GetTopScorers(competition);
+    }
+
     private void ShowLines(TournamentDB competition)
     {
         var editable = AddNewScorerButton.IsVisible = !IsReadOnly && Session.IsCompetitionAdmin(competition);

@@ -49,13 +49,15 @@ public sealed class ServerClient : IDisposable
     /// <summary>A list read by a plain GET.</summary>
     public Task<T[]> Get<T>(string script, CancellationToken token) => ReadList<T>(new(HttpMethod.Get, script), token);
 
-    /// <summary>A write that answers in fields. It is never cancelled, so its outcome is always known.</summary>
+    /// <summary>A write that answers in fields. It is never cancelled by the app.</summary>
+    /// <exception cref="RefusedException">The first field is "error".</exception>
+    /// <exception cref="UnansweredException">It is not known whether the server has done it.</exception>
+    public Task<StatusReply> Write(string script, FormFields fields) => Write(script, fields, body => NotSuccess(body));
+
+    /// <summary>A <see cref="Write"/> for a screen that shows the user whatever else the server answers.</summary>
     /// <exception cref="RefusedException">The first field is not "success".</exception>
-    public async Task<StatusReply> Write(string script, FormFields fields)
-    {
-        var body = await Post(script, fields, CancellationToken.None);
-        return new StatusReply(body) is { IsSuccess: true } reply ? reply : throw new RefusedException(body);
-    }
+    public Task<StatusReply> WriteTakingAnyRefusal(string script, FormFields fields) =>
+        Write(script, fields, body => new RefusedException(body));
 
     /// <summary>A write that answers with the id of the new record.</summary>
     public async Task<int> Insert(string script, FormFields fields) =>
@@ -65,7 +67,7 @@ public sealed class ServerClient : IDisposable
     public async Task WritePlain(string script, FormFields fields)
     {
         if (await Post(script, fields, CancellationToken.None) is not StatusReply.Success and var body)
-            throw new RefusedException(body);
+            throw NotSuccess(body);
     }
 
     /// <summary>The body of the answer, whatever it says.</summary>
@@ -84,9 +86,13 @@ public sealed class ServerClient : IDisposable
         }
         catch (JsonException problem)
         {
-            throw new StatusReply(body)[0] == StatusReply.Error ? new RefusedException(body) : Unreadable(problem);
+            throw NotSuccess(body, problem);
         }
     }
+
+    /// <summary>A refusal says "error" first. Anything else, such as an error page, is no answer the app can read.</summary>
+    private static ServerException NotSuccess(string body, Exception? cause = null) =>
+        new StatusReply(body)[0] == StatusReply.Error ? new RefusedException(body) : Unreadable(cause);
 
     public static ServerException Unreadable(Exception? cause = null) =>
         new("MESSAGE_UNREADABLE_REPLY".Localize(), cause);
@@ -98,6 +104,12 @@ public sealed class ServerClient : IDisposable
     }
 
     public void Dispose() => _http.Dispose();
+
+    private async Task<StatusReply> Write(string script, FormFields fields, Func<string, ServerException> otherwise)
+    {
+        var body = await Post(script, fields, CancellationToken.None);
+        return new StatusReply(body) is { IsSuccess: true } reply ? reply : throw otherwise(body);
+    }
 
     private static HttpRequestMessage FormPost(string script, FormFields fields) =>
         new(HttpMethod.Post, script) { Content = new FormUrlEncodedContent(fields) };
@@ -135,11 +147,23 @@ public sealed class ServerClient : IDisposable
         }
         catch (OperationCanceledException problem) when (!token.IsCancellationRequested)
         {
-            throw new ServerException("MESSAGE_SERVER_TIMEOUT".Localize(), problem);
+            throw new UnansweredException("MESSAGE_SERVER_TIMEOUT".Localize(), problem);
         }
-        catch (Exception problem) when (problem is HttpRequestException or IOException or InvalidDataException)
+        catch (HttpRequestException problem) when (NeverLeft(problem))
         {
             throw new ServerException("MESSAGE_SERVER_UNREACHABLE".Localize(), problem);
         }
+        catch (Exception problem) when (problem is HttpRequestException or IOException or InvalidDataException)
+        {
+            throw new UnansweredException("MESSAGE_SERVER_CONNECTION_LOST".Localize(), problem);
+        }
     }
+
+    /// <summary>Whether the request failed before any of it was sent: no connection was made to the server.</summary>
+    private static bool NeverLeft(HttpRequestException problem) =>
+        problem.HttpRequestError
+            is HttpRequestError.NameResolutionError
+                or HttpRequestError.ConnectionError
+                or HttpRequestError.SecureConnectionError
+                or HttpRequestError.ProxyTunnelError;
 }

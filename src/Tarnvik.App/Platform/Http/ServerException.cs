@@ -14,3 +14,9 @@ public sealed class RefusedException(string body)
     : ServerException(
         string.IsNullOrWhiteSpace(body) ? "MESSAGE_UNREADABLE_REPLY".Localize() : new StatusReply(body).Reason
     );
+
+/// <summary>
+/// The request went out, and no whole answer came back: it timed out, or the connection broke. The server may have
+/// done what it was asked.
+/// </summary>
+public sealed class UnansweredException(string reason, Exception cause) : ServerException(reason, cause);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tarnvik.App.Platform;
 
 /// <summary>Starts step routines: asynchronous methods on the UI thread that nobody awaits.</summary>
@@ -8,12 +10,14 @@ public static class Routine
     /// is hidden however they end.
     /// </summary>
     /// <param name="failed">Tells the user. It is not called for a routine that was cancelled.</param>
+    /// <param name="name">What the log calls the routine, by default the method that starts it.</param>
     public static void Start(
         Func<CancellationToken, Task> steps,
         CancellationToken token,
         LoadingIndicator? indicator = null,
-        Action<Exception>? failed = null
-    ) => _ = Run(steps, indicator, failed, token);
+        Action<Exception>? failed = null,
+        [CallerMemberName] string name = ""
+    ) => _ = Run(steps, indicator, failed, name, token);
 
     /// <summary>A step that works something out off the UI thread. Nothing is returned once the token is cancelled.</summary>
     public static async Task<T> Compute<T>(Func<T> work, CancellationToken token)
@@ -27,6 +31,7 @@ public static class Routine
         Func<CancellationToken, Task> steps,
         LoadingIndicator? indicator,
         Action<Exception>? failed,
+        string name,
         CancellationToken token
     )
     {
@@ -53,11 +58,11 @@ public static class Routine
             if (problem is ServerException)
                 log.LogWarning(
                     "{Routine} failed: {Reason}",
-                    steps.Method.Name,
+                    name,
                     problem.InnerException?.Message ?? problem.GetType().Name
                 );
             else
-                log.LogError(problem, "{Routine} failed", steps.Method.Name);
+                log.LogError(problem, "{Routine} failed", name);
             failed?.Invoke(problem);
         }
     }

@@ -24,19 +24,19 @@ public abstract class SceneComponent : UserControl
     protected virtual void Start() { }
 
     /// <summary>Fetches and shows something. After a failure the screen keeps what it had, under a brief notice.</summary>
-    protected void Read(Func<CancellationToken, Task> steps) =>
-        Routine.Start(steps, Lifetime.Token, Indicator, ShowReadFailure);
+    protected void Read(Func<CancellationToken, Task> steps, [CallerMemberName] string caller = "") =>
+        Routine.Start(steps, Lifetime.Token, Indicator, ShowReadFailure, NameOf(caller));
 
     /// <summary>
     /// A <see cref="Read"/> for a selection. It cancels the previous one under the same key, by default the one
     /// started by the same method, so a reply for an earlier selection is dropped.
     /// </summary>
     protected void ReadLatest(Func<CancellationToken, Task> steps, [CallerMemberName] string key = "") =>
-        Routine.Start(steps, Supersede(key), Indicator, ShowReadFailure);
+        Routine.Start(steps, Supersede(key), Indicator, ShowReadFailure, NameOf(key));
 
     /// <summary>Runs waits and tweens. Started again under the same key, it replaces the previous run.</summary>
     protected void Animate(Func<CancellationToken, Task> steps, [CallerMemberName] string key = "") =>
-        Routine.Start(steps, Supersede(key));
+        Routine.Start(steps, Supersede(key), name: NameOf(key));
 
     /// <summary>Cancels what <see cref="ReadLatest"/> or <see cref="Animate"/> started under this key.</summary>
     protected void Cancel(string key)
@@ -47,7 +47,8 @@ public abstract class SceneComponent : UserControl
 
     /// <summary>
     /// Sends a change. While it is under way, another from the same method for the same subject is ignored. A
-    /// failure skips the remaining steps and tells the user why, even if they have left the scene by then.
+    /// failure skips the remaining steps and tells the user why, even if they have left the scene by then. When no
+    /// answer came, the server may have stored it: the user is told so, and the screen reads again what it holds.
     /// </summary>
     /// <param name="subject">The id of the record, where one method may write several at a time.</param>
     /// <param name="onFailure">Puts back what the screen has shown in advance.</param>
@@ -71,10 +72,47 @@ public abstract class SceneComponent : UserControl
             Indicator,
             problem =>
             {
+                if (problem is UnansweredException)
+                {
+                    MessageBox.Show("MESSAGE_WRITE_UNKNOWN".Localize(problem.Message));
+                    if (!Lifetime.Token.IsCancellationRequested)
+                        ReadAgain();
+                    return;
+                }
+
                 onFailure?.Invoke();
                 MessageBox.Show("MESSAGE_WRITE_FAILED".Localize(ReasonOf(problem)));
-            }
+            },
+            NameOf(action)
         );
+    }
+
+    /// <summary>
+    /// Shows what the server holds after a write whose outcome is not known. A part of a screen leaves it to its
+    /// scene. A scene starts over, by default, once the user has closed every dialog, so that nothing typed into one
+    /// is lost. A component overrides it where it can read again what the write changed.
+    /// </summary>
+    protected virtual void ReadAgain()
+    {
+        if (Stage.Current.Scene is { } scene && scene != this && scene.Lifetime == Lifetime)
+            scene.ReadAgain();
+        else
+            StartOver();
+    }
+
+    /// <summary>Makes the scene anew once no dialog is open, unless the user has left it by then.</summary>
+    /// <param name="handOver">Hands the scene's selection over to its next visit, just before it is made.</param>
+    protected void StartOver(Action? handOver = null)
+    {
+        var lifetime = Lifetime;
+        Stage.Current.AfterDialogs(() =>
+        {
+            if (Stage.Current.Lifetime != lifetime)
+                return;
+
+            handOver?.Invoke();
+            CustomSceneManager.RestartCurrentScene();
+        });
     }
 
     protected static string ReasonOf(Exception problem) =>
@@ -99,6 +137,8 @@ public abstract class SceneComponent : UserControl
 
     protected static void ShowReadFailure(Exception problem) =>
         Stage.Current.Notice.Show("MESSAGE_READ_FAILED".Localize(ReasonOf(problem)));
+
+    private string NameOf(string member) => $"{GetType().Name}.{member}";
 
     private CancellationToken Supersede(string key)
     {

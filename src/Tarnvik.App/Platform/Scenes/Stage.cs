@@ -9,6 +9,7 @@ public sealed class Stage : Panel
 {
     private readonly Func<string, Scene> _makeScene;
     private readonly CancellationTokenSource _run = new();
+    private readonly List<Action> _afterDialogs = [];
     private SceneHost _host = new();
     private string? _requestedScene;
 
@@ -55,7 +56,20 @@ public sealed class Stage : Panel
 
     internal void Add(Dialog dialog) => _host.Children.Add(dialog);
 
-    internal void Remove(Dialog dialog) => _host.Children.Remove(dialog);
+    internal void Remove(Dialog dialog)
+    {
+        _host.Children.Remove(dialog);
+        if (TopDialog is null)
+            RunAfterDialogs();
+    }
+
+    /// <summary>Runs an action once no dialog is open: soon, or when the last one closes.</summary>
+    internal void AfterDialogs(Action action)
+    {
+        _afterDialogs.Add(action);
+        if (TopDialog is null)
+            RunAfterDialogs();
+    }
 
     protected override void OnAttachedToVisualTree(VisualTreeAttachmentEventArgs e)
     {
@@ -97,8 +111,17 @@ public sealed class Stage : Panel
         _host.Children.Insert(0, Scene.View);
     }
 
+    private void RunAfterDialogs()
+    {
+        Action[] due = [.. _afterDialogs];
+        _afterDialogs.Clear();
+        foreach (var action in due)
+            Dispatcher.UIThread.Post(action, DispatcherPriority.Normal);
+    }
+
     private void EndScene()
     {
+        _afterDialogs.Clear();
         Children[0] = _host = new();
         _host.FitTo(Bounds.Width);
         Scene = null;
