@@ -39,7 +39,7 @@ internal static class FixtureStatisticsScripts
     private static async Task<IResult> InsertStatisticsByFixture(Form form, Caller caller, TarnvikDb db)
     {
         if (StatisticsJson.Read(form.Text("statisticsjson", MaxJsonLength)) is not { } entries)
-            return Refusal.Invalid("Polje statisticsjson nije ispravno.");
+            return Refusal.Invalid("Polje „Statistika utakmice” nije ispravno.");
 
         return entries.Select(entry => entry.fixtureid).Distinct().ToList() switch
         {
