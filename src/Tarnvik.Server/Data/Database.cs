@@ -71,7 +71,7 @@ public static class Database
         var path = Path.Combine(dataFolder, SqliteFile);
         try
         {
-            // A database that the framework makes itself gets this journal, but it takes an empty file for one it found.
+            // The framework sets this journal only on a database that it creates, and an empty file counts as found.
             if (PrivateFolder.CreateFile(path))
                 await db.Database.ExecuteSqlRawAsync("PRAGMA journal_mode = 'wal';");
             foreach (var companion in (string[])["-wal", "-shm", "-journal"])

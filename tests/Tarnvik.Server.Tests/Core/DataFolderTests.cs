@@ -31,7 +31,7 @@ public sealed class DataFolderTests
             await Start();
             Assert.All(files, file => Assert.Equal(OwnerOnly, File.GetUnixFileMode(file)));
 
-            // As a server that made its files before kept them.
+            // As a server of an earlier version left them.
             SqliteConnection.ClearAllPools();
             foreach (var file in files.Where(File.Exists))
                 File.SetUnixFileMode(file, Open);
