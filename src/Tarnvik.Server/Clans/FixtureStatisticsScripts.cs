@@ -39,7 +39,7 @@ internal static class FixtureStatisticsScripts
     private static async Task<IResult> InsertStatisticsByFixture(Form form, Caller caller, TarnvikDb db)
     {
         if (StatisticsJson.Read(form.Text("statisticsjson", MaxJsonLength)) is not { } entries)
-            return Refusal.Invalid("Polje statisticsjson nije ispravno.");
+            return Refusal.Invalid("Polje „Statistika utakmice” nije ispravno.");
 
         return entries.Select(entry => entry.fixtureid).Distinct().ToList() switch
         {
@@ -64,20 +64,26 @@ internal static class FixtureStatisticsScripts
         if (!await HoldsAll(db.Users.OwnedBy(caller), entries.Select(entry => entry.userid)))
             return Missing.User;
 
-        await db.StatisticsValues.Where(value => value.FixtureId == fixtureId).ExecuteDeleteAsync();
+        // A player who is on the form twice has both sets of numbers counted, as the statistics would count them.
+        var totals = entries
+            .GroupBy(
+                entry => entry with { inputvalue = 0 },
+                (cell, repeats) => (cell, Sum: repeats.Sum(entry => (long)entry.inputvalue))
+            )
+            .ToList();
+        if (totals.Any(total => total.Sum is < int.MinValue or > int.MaxValue))
+            return Refusal.Invalid("Zbroj vrijednosti jednog igrača je prevelik.");
 
-        // A player who is on the form twice keeps the later numbers.
+        await db.StatisticsValues.Where(value => value.FixtureId == fixtureId).ExecuteDeleteAsync();
         db.StatisticsValues.AddRange(
-            entries
-                .GroupBy(entry => entry with { inputvalue = 0 }, (_, repeats) => repeats.Last())
-                .Select(entry => new StatisticsValue
-                {
-                    FixtureId = fixtureId,
-                    ItemId = entry.statisticsitemid,
-                    ClanId = entry.clanid,
-                    UserId = entry.userid,
-                    Value = entry.inputvalue,
-                })
+            totals.Select(total => new StatisticsValue
+            {
+                FixtureId = fixtureId,
+                ItemId = total.cell.statisticsitemid,
+                ClanId = total.cell.clanid,
+                UserId = total.cell.userid,
+                Value = (int)total.Sum,
+            })
         );
         return Reply.Success();
     }

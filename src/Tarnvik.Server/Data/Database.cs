@@ -37,6 +37,9 @@ public static class Database
     {
         await using var scope = services.CreateAsyncScope();
         var db = scope.ServiceProvider.GetRequiredService<TarnvikDb>();
+        var settings = services.GetRequiredService<ServerSettings>();
+        if (db is SqliteDb)
+            await KeepSqlitePrivate(db, settings.DataFolder);
         try
         {
             // PostgreSQL's provider looks for the history table by failing to read it, and logs that as an error.
@@ -50,12 +53,34 @@ public static class Database
             throw new SettingException("TARNVIK_DATABASE", problem.Message);
         }
 
-        if (services.GetRequiredService<ServerSettings>() is { Demo: true } settings)
+        if (settings.Demo)
             await DemoSeeder.Seed(
                 db,
                 settings.DemoPassword,
                 services.GetRequiredService<TimeProvider>().GetUtcNow().UtcDateTime
             );
+    }
+
+    /// <summary>
+    /// The database holds password hashes, e-mail addresses and messages, so nobody else on the machine may read it,
+    /// whatever the rights of its folder. SQLite gives its journal and shared-memory files the rights of the database
+    /// file, so these stay private as long as that file is.
+    /// </summary>
+    private static async Task KeepSqlitePrivate(TarnvikDb db, string dataFolder)
+    {
+        var path = Path.Combine(dataFolder, SqliteFile);
+        try
+        {
+            // The framework sets this journal only on a database that it creates, and an empty file counts as found.
+            if (PrivateFolder.CreateFile(path))
+                await db.Database.ExecuteSqlRawAsync("PRAGMA journal_mode = 'wal';");
+            foreach (var companion in (string[])["-wal", "-shm", "-journal"])
+                PrivateFolder.Narrow(path + companion);
+        }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
+        {
+            throw new SettingException("TARNVIK_DATA", problem.Message);
+        }
     }
 
     internal static bool IsConstraintViolation(Exception problem) =>

@@ -2,12 +2,52 @@ namespace Tarnvik.Server.Hosting;
 
 public static class PrivateFolder
 {
+    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
     /// <summary>Makes a folder that only the current user can open. On Windows the user's profile sees to that.</summary>
     public static DirectoryInfo Create(string path) =>
         OperatingSystem.IsWindows()
             ? Directory.CreateDirectory(path)
-            : Directory.CreateDirectory(
+            : Directory.CreateDirectory(path, OwnerOnly | UnixFileMode.UserExecute);
+
+    /// <summary>
+    /// Makes an empty file that only the current user can read, or narrows an existing one to that, whatever the
+    /// rights of its folder. False when the file was there already.
+    /// </summary>
+    public static bool CreateFile(string path)
+    {
+        if (OperatingSystem.IsWindows())
+            return false;
+        if (File.Exists(path))
+        {
+            Narrow(path);
+            return false;
+        }
+
+        try
+        {
+            using var _ = new FileStream(
                 path,
-                UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute
+                new FileStreamOptions
+                {
+                    Mode = FileMode.CreateNew,
+                    Access = FileAccess.Write,
+                    UnixCreateMode = OwnerOnly,
+                }
             );
+            return true;
+        }
+        catch (IOException) when (File.Exists(path))
+        {
+            Narrow(path);
+            return false;
+        }
+    }
+
+    /// <summary>Takes every right but the current user's own from a file, where there is one.</summary>
+    public static void Narrow(string path)
+    {
+        if (!OperatingSystem.IsWindows() && File.Exists(path) && (File.GetUnixFileMode(path) & ~OwnerOnly) != 0)
+            File.SetUnixFileMode(path, File.GetUnixFileMode(path) & OwnerOnly);
+    }
 }

@@ -6,7 +6,8 @@ namespace Tarnvik.Server.Scripts;
 public sealed class InvalidFieldException(string reason) : Exception(reason);
 
 /// <summary>The posted fields of a request. Every reader checks its field, so that no script sees a bad value.</summary>
-public sealed class Form(IFormCollection fields)
+/// <param name="script">The script that the fields were posted to, which decides what a refusal calls them.</param>
+public sealed class Form(IFormCollection fields, string? script = null)
 {
     public const int ShortText = 100;
     public const int MediumText = 500;
@@ -18,7 +19,8 @@ public sealed class Form(IFormCollection fields)
         try
         {
             return new(
-                context.Request.HasFormContentType ? await context.Request.ReadFormAsync() : FormCollection.Empty
+                context.Request.HasFormContentType ? await context.Request.ReadFormAsync() : FormCollection.Empty,
+                (context.GetEndpoint() as RouteEndpoint)?.RoutePattern.RawText?.TrimStart('/')
             );
         }
         catch (Exception problem) when (problem is InvalidDataException or IOException or NotSupportedException)
@@ -37,9 +39,13 @@ public sealed class Form(IFormCollection fields)
     public string Text(string name, int maxLength = ShortText)
     {
         if (fields[name] is not [{ } text])
-            throw new InvalidFieldException($"Nedostaje polje {name}.");
+            throw Refused(name, label => $"Nedostaje polje „{label}”.", "Zahtjevu nedostaje podatak.");
         if (text.Length > maxLength)
-            throw new InvalidFieldException($"Polje {name} smije imati najviše {maxLength} znakova.");
+            throw Refused(
+                name,
+                label => $"Polje „{label}” smije imati najviše {maxLength} znakova.",
+                $"Podatak zahtjeva smije imati najviše {maxLength} znakova."
+            );
 
         return IsPrintable(text) ? text : throw Invalid(name);
     }
@@ -52,13 +58,17 @@ public sealed class Form(IFormCollection fields)
     public string RequiredLine(string name, int maxLength = ShortText) =>
         Line(name, maxLength) is { Length: > 0 } line
             ? line
-            : throw new InvalidFieldException($"Polje {name} ne smije biti prazno.");
+            : throw Refused(name, label => $"Polje „{label}” ne smije biti prazno.", "Podatak zahtjeva je prazan.");
 
     /// <summary>Empty, an http or https address, or one of the server's own pictures.</summary>
     public string Link(string name) =>
         Line(name, LinkLength) is var link && WebLink.IsStorable(link)
             ? link
-            : throw new InvalidFieldException($"Polje {name} mora biti http ili https adresa.");
+            : throw Refused(
+                name,
+                label => $"Polje „{label}” mora biti http ili https adresa.",
+                "Poveznica mora biti http ili https adresa."
+            );
 
     public int Number(string name, int min = 0, int max = int.MaxValue) =>
         Text(name).ToIntOrNull() is { } number && number >= min && number <= max ? number : throw Invalid(name);
@@ -92,5 +102,10 @@ public sealed class Form(IFormCollection fields)
 
     public TournamentTypeEnum TournamentType(string name = "tournamentType") => Choice<TournamentTypeEnum>(name);
 
-    private static InvalidFieldException Invalid(string name) => new($"Polje {name} nije ispravno.");
+    private InvalidFieldException Invalid(string name) =>
+        Refused(name, label => $"Polje „{label}” nije ispravno.", "Zahtjev nije ispravan.");
+
+    /// <summary>Names the field as the screen labels it; a key that no screen knows is left unnamed.</summary>
+    private InvalidFieldException Refused(string name, Func<string, string> reason, string unnamed) =>
+        new(FieldLabels.Of(script, name) is { } label ? reason(label) : unnamed);
 }

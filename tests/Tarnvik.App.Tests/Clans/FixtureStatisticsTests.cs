@@ -83,6 +83,34 @@ public sealed class FixtureStatisticsTests
     }
 
     [AvaloniaFact]
+    public async Task A_player_put_on_one_side_twice_keeps_the_numbers_of_both_columns()
+    {
+        await using var app = await TestApp.LoggedInAs(DemoData.Admin);
+        await OpenClanLeagueFixtures(app);
+        await app.Click("NextPageButton");
+        await app.Click("EnterStatisticsResults", Unplayed());
+        for (var added = 0; added < 2; added++)
+        {
+            await app.Click("AddHomeTeamMember");
+            await app.Choose("ChoiceDropdown", DemoData.IvansNickname);
+            await app.Click("ConfirmChoiceButton");
+        }
+
+        string[] typed = ["2", "1", "5", "3"];
+        foreach (var (cell, number) in app.All<TextBox>(app.Find<Control>(Form)).Zip(typed))
+            await app.Type(cell, number);
+        await app.Click("SaveButton");
+        Assert.False(app.Shows(Form));
+
+        await app.Click("EnterStatisticsResults", Unplayed());
+        Assert.Equal(typed, Numbers(app));
+
+        FixtureInfoItemController Unplayed() =>
+            app.All<FixtureInfoItemController>()
+                .First(row => row.Fixture.Score is null && app.Texts(row).Contains(DemoData.IvansClan));
+    }
+
+    [AvaloniaFact]
     public async Task A_failed_save_loses_neither_the_stored_numbers_nor_another_form_and_an_emptied_form_clears_them()
     {
         await using var app = await TestApp.LoggedInAs(DemoData.Admin);

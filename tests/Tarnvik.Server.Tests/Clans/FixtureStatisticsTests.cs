@@ -48,6 +48,10 @@ public sealed class FixtureStatisticsTests : DemoServerTest
             {
                 userid = stranger.UserId,
             },
+            entry with
+            {
+                inputvalue = int.MaxValue,
+            },
         ];
         foreach (var misfit in misfits)
             await admin.Refused(Constants.INSERT_STATISTICS_BY_FIXTURE, Posted(entry, misfit));
@@ -57,9 +61,10 @@ public sealed class FixtureStatisticsTests : DemoServerTest
         Assert.Equal(before, await Values(admin));
         Assert.Empty(await Values(stranger));
 
+        // A player put on the form twice keeps the numbers of both columns.
         await admin.Write(Constants.INSERT_STATISTICS_BY_FIXTURE, Posted(entry, entry with { inputvalue = -2 }));
         var stored = Assert.Single(await Values(admin));
-        Assert.Equal((-2, league.Id, 0), (stored.value, stored.leagueid, stored.cupid));
+        Assert.Equal((5, league.Id, 0), (stored.value, stored.leagueid, stored.cupid));
 
         await admin.Write(Constants.DELETE_STATISTICS_BY_FIXTURE, fixture);
         Assert.Empty(await Values(admin));

@@ -1,4 +1,7 @@
 using System.Text;
+using System.Text.RegularExpressions;
+using Microsoft.AspNetCore.Http;
+using Tarnvik.Server.Scripts;
 
 namespace Tarnvik.Server.Tests.Safety;
 
@@ -50,6 +53,10 @@ public sealed class BadInputTests
 
             var what = $"{field}={value?[..Math.Min(value.Length, 30)]}";
             Assert.True(answer.IsRefusal || answer.Status == HttpStatusCode.OK, $"{what} got {answer}");
+            Assert.False(
+                answer.IsRefusal && call.Fields.Keys.Any(key => Regex.IsMatch(answer.Body, $@"\b{key}\b")),
+                $"{what} was refused in terms of the wire: {answer.Body}"
+            );
             if (call.Row.IsRead)
                 continue;
 
@@ -57,6 +64,43 @@ public sealed class BadInputTests
             Assert.True(!answer.IsRefusal || after.SetEquals(before), $"{what} was refused, and changed the data");
             before = after;
         }
+    }
+
+    [Theory]
+    [InlineData(Constants.UPDATE_TOP_SCORER, "goals", "-5", "Polje „Golovi” nije ispravno.")]
+    [InlineData(Constants.UPSERT_CLUB, "name", null, "Nedostaje polje „Naziv kluba”.")]
+    [InlineData(Constants.INSERT_NEW_APPLICATION, "name", " ", "Polje „Ime i prezime” ne smije biti prazno.")]
+    public async Task A_refusal_names_the_field_as_the_screen_labels_it(
+        string script,
+        string field,
+        string? value,
+        string reason
+    )
+    {
+        await using var call = await ScriptCall.Prepare(script);
+        var fields = call.Fields;
+        fields[field] = value;
+        if (value is null)
+            fields.Remove(field);
+
+        var answer = await call.Send(await call.As(Who.Admin), fields);
+
+        Assert.Equal(StatusReply.Format(StatusReply.Error, reason), answer.Body);
+    }
+
+    [Fact]
+    public void A_field_that_no_screen_labels_is_refused_without_its_key()
+    {
+        var form = new Form(new FormCollection(new() { ["extra"] = "x" }), Constants.UPDATE_TOP_SCORER);
+
+        Assert.Equal(
+            "Zahtjev nije ispravan.",
+            Assert.Throws<InvalidFieldException>(() => form.Number("extra")).Message
+        );
+        Assert.Equal(
+            "Zahtjevu nedostaje podatak.",
+            Assert.Throws<InvalidFieldException>(() => form.Id("other")).Message
+        );
     }
 
     [Theory]

@@ -1,0 +1,55 @@
+using System.Runtime.Versioning;
+using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using Tarnvik.Server.Hosting;
+
+namespace Tarnvik.Server.Tests.Core;
+
+public sealed class DataFolderTests
+{
+    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+    private const UnixFileMode Open = OwnerOnly | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
+
+    [Fact]
+    [UnsupportedOSPlatform("windows")]
+    public async Task The_database_is_its_owners_alone_in_a_folder_that_everybody_may_read()
+    {
+        Assert.SkipWhen(OperatingSystem.IsWindows(), "There the user's profile keeps the folder private.");
+        var folder = Directory.CreateTempSubdirectory("tarnvik-shared-").FullName;
+        File.SetUnixFileMode(
+            folder,
+            Open | UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute
+        );
+        var settings = new ServerSettings { DataFolder = folder, Urls = ["http://127.0.0.1:0"] };
+        string[] files =
+        [
+            .. new[] { "", "-wal", "-shm" }.Select(suffix => Path.Combine(folder, Database.SqliteFile + suffix)),
+        ];
+        try
+        {
+            await Start();
+            Assert.All(files, file => Assert.Equal(OwnerOnly, File.GetUnixFileMode(file)));
+
+            // As a server of an earlier version left them.
+            SqliteConnection.ClearAllPools();
+            foreach (var file in files.Where(File.Exists))
+                File.SetUnixFileMode(file, Open);
+            await Start();
+            Assert.All(files, file => Assert.Equal(OwnerOnly, File.GetUnixFileMode(file)));
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            Directory.Delete(folder, recursive: true);
+        }
+
+        async Task Start()
+        {
+            await using var server = await TarnvikServer.Start(settings, services =>
+                services.AddLogging(log => log.ClearProviders())
+            );
+            Assert.All(files, file => Assert.True(File.Exists(file), file));
+        }
+    }
+}
