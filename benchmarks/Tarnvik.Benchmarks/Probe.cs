@@ -9,8 +9,8 @@ using Avalonia.Threading;
 using Tarnvik.App.Clans;
 using Tarnvik.App.Core;
 using Tarnvik.App.Standings;
-using Tarnvik.Journey;
 using Tarnvik.Server.Demo;
+using Tarnvik.WindowDriver;
 
 namespace Tarnvik.Benchmarks;
 

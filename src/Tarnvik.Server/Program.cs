@@ -3,11 +3,10 @@ using Tarnvik.Server.Hosting;
 try
 {
     var configuration = Configuration.Load(args);
-    var settings = ServerSettings.From(configuration);
     if (args is [CreateAdminCommand.Name, ..])
-        return await CreateAdminCommand.Run(settings, configuration);
+        return await CreateAdminCommand.Run(args, configuration);
 
-    await using var server = await TarnvikServer.Start(settings);
+    await using var server = await TarnvikServer.Start(ServerSettings.From(configuration));
     await server.WaitForShutdownAsync();
     return 0;
 }

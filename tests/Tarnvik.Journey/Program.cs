@@ -2,8 +2,8 @@ using Avalonia.Controls;
 using Tarnvik.App.Core;
 using Tarnvik.App.Fixtures;
 using Tarnvik.App.Standings;
-using Tarnvik.Journey;
 using Tarnvik.Server.Demo;
+using Tarnvik.WindowDriver;
 
 // One result, all the way through the real window: the home player enters it, the away player confirms it, and the
 // table changes. Needs an X display: xvfb-run dotnet run --project tests/Tarnvik.Journey

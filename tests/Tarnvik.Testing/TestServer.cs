@@ -47,8 +47,14 @@ public sealed class TestServer : IAsyncDisposable
         if (Interlocked.Exchange(ref _app, null) is not { } app)
             return;
 
-        await app.StopAsync(new CancellationToken(canceled: true));
-        await app.DisposeAsync();
+        // The chat's shutdown blocks its caller until the open connections have closed, and their closing goes on in
+        // the caller's context. Called from a UI thread, it would wait for itself until the framework gives up, after
+        // seconds.
+        await Task.Run(async () =>
+        {
+            await app.StopAsync(new CancellationToken(canceled: true));
+            await app.DisposeAsync();
+        });
     }
 
     public ScriptClient Visitor()

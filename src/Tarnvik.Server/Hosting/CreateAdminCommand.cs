@@ -3,25 +3,51 @@ using Tarnvik.Server.Core;
 
 namespace Tarnvik.Server.Hosting;
 
-/// <summary>Makes an administrator, and their company when it does not exist yet.</summary>
+/// <summary>Makes an administrator of a firm's company, and the company when it does not exist yet.</summary>
 public static class CreateAdminCommand
 {
     public const string Name = "create-admin";
 
-    internal static async Task<int> Run(ServerSettings settings, IConfiguration arguments)
+    /// <summary>An administrator can do everything in the company, so a guessable password is not taken here.</summary>
+    public const int MinPasswordLength = 8;
+
+    private static readonly string[] Firms = Enum.GetNames<Constants.Companies>();
+
+    public static string Usage { get; } =
+        $"""
+            Usage: Tarnvik.Server {Name} --company FIRM --username NAME
+
+            Makes an administrator of the firm's company, and the company when it does not exist yet.
+            FIRM is one of {string.Join(", ", Firms)}, in any case.
+            The password, of at least {MinPasswordLength} characters, is asked for, or read from standard input.
+            """;
+
+    internal static async Task<int> Run(string[] args, IConfiguration arguments)
     {
-        var company = arguments.Text("company") ?? throw new SettingException("--company", "is required");
-        var username = arguments.Text("username") ?? throw new SettingException("--username", "is required");
-        if (await Create(settings, company, username, ReadPassword()) is { } refusal)
+        if (args.Any(arg => arg is "--help" or "-h" or "-?"))
         {
-            await Console.Error.WriteLineAsync(refusal.Reason);
-            return 1;
+            Console.WriteLine(Usage);
+            return 0;
         }
 
-        Console.WriteLine($"{username} is now an administrator of {company}.");
+        var company = arguments.Text("company") ?? throw Missing("--company");
+        var username = arguments.Text("username") ?? throw Missing("--username");
+        if (CheckFirm(company, out var firm) is { } unknown)
+            return await Refuse(unknown);
+
+        // Checked before the settings are read, which makes the data folder.
+        var password = ReadPassword();
+        if (
+            (CheckPassword(password) ?? await Create(ServerSettings.From(arguments), firm, username, password)) is
+            { } refusal
+        )
+            return await Refuse(refusal);
+
+        Console.WriteLine($"{username} is now an administrator of {firm}.");
         return 0;
     }
 
+    /// <summary>Creates nothing when it refuses.</summary>
     public static async Task<Refusal?> Create(
         ServerSettings settings,
         string companyName,
@@ -29,22 +55,45 @@ public static class CreateAdminCommand
         string password
     )
     {
+        if ((CheckFirm(companyName, out var firm) ?? CheckPassword(password)) is { } refusal)
+            return refusal;
+
         await using var app = TarnvikServer.Build(settings with { Demo = false });
         await Database.Prepare(app.Services);
         await using var scope = app.Services.CreateAsyncScope();
         var db = scope.ServiceProvider.GetRequiredService<TarnvikDb>();
 
-        if ((await Accounts.CheckUsername(db, username) ?? Accounts.CheckPassword(password)) is { } refusal)
-            return refusal;
+        if ((await Accounts.CheckUsername(db, username) ?? Accounts.CheckPassword(password)) is { } problem)
+            return problem;
 
         var admin = Accounts.New(username, password);
-        admin.Company = await db.Companies.Named(companyName).FirstOrDefaultAsync()
-            ?? new Company { Name = companyName };
+        admin.Company = await db.Companies.Named(firm).FirstOrDefaultAsync() ?? new Company { Name = firm };
         admin.ProfileId = Profile.SystemAdministratorId;
         admin.Active = true;
         db.Users.Add(admin);
         await db.SaveChangesAsync();
         return null;
+    }
+
+    /// <summary>The app asks for its company under the firm's own spelling, so that is the one that is stored.</summary>
+    private static Refusal? CheckFirm(string name, out string firm)
+    {
+        firm = Firms.FirstOrDefault(known => string.Equals(known, name.Trim(), StringComparison.OrdinalIgnoreCase))
+            ?? "";
+        return firm is "" ? Refusal.Invalid($"The company must be one of {string.Join(", ", Firms)}.") : null;
+    }
+
+    private static Refusal? CheckPassword(string password) =>
+        password.Trim().Length < MinPasswordLength
+            ? Refusal.Invalid($"The password must have at least {MinPasswordLength} characters.")
+            : null;
+
+    private static SettingException Missing(string name) => new(name, $"is required; see {Name} --help");
+
+    private static async Task<int> Refuse(Refusal refusal)
+    {
+        await Console.Error.WriteLineAsync(refusal.Reason);
+        return 1;
     }
 
     private static string ReadPassword()

@@ -12,7 +12,7 @@ public sealed record ServerSettings
 
     public IReadOnlyList<string> Urls { get; init; } = ["http://localhost:5000"];
 
-    /// <summary>The company that newly registered accounts join.</summary>
+    /// <summary>The company that newly registered accounts join, under its firm's spelling.</summary>
     public string Company { get; init; } = nameof(Constants.Companies.Tarnvik);
 
     /// <summary>Fills an empty database with the demo.</summary>
@@ -29,7 +29,7 @@ public sealed record ServerSettings
         {
             Database = ReadDatabase(configuration),
             Urls = configuration.List("urls") ?? defaults.Urls,
-            Company = configuration.Text("TARNVIK_COMPANY") ?? defaults.Company,
+            Company = configuration.Choice<Constants.Companies>("TARNVIK_COMPANY")?.ToString() ?? defaults.Company,
             Demo = configuration.Flag("TARNVIK_DEMO") ?? demoByDefault,
             DemoPassword = configuration.Text("TARNVIK_DEMO_PASSWORD") ?? defaults.DemoPassword,
             Framework = configuration,

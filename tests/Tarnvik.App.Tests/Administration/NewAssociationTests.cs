@@ -16,10 +16,10 @@ public sealed class NewAssociationTests
     {
         var server = await Task.Run(TestServer.Empty);
         Assert.Null(
-            await Task.Run(() => CreateAdminCommand.Create(server.Settings, DemoData.Company, "prvi", "tajna"))
+            await Task.Run(() => CreateAdminCommand.Create(server.Settings, DemoData.Company, "prvi", "tajna123"))
         );
         await using var app = _app = await TestApp.Start(server: server);
-        await app.LogIn("prvi", "tajna");
+        await app.LogIn("prvi", "tajna123");
         await app.ClickText("BUTTON_ACCEPT_CONSENT".Localize());
         await AddClubPlayersAndClans();
 

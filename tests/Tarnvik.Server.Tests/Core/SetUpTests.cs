@@ -1,4 +1,7 @@
+using System.Diagnostics;
+using Microsoft.Extensions.Configuration;
 using Tarnvik.Server.Hosting;
+using Tarnvik.Server.Scripts;
 
 namespace Tarnvik.Server.Tests.Core;
 
@@ -10,11 +13,11 @@ public sealed class SetUpTests
         await using var server = await TestServer.Empty();
         await server.Visitor().Refused(Constants.LOGIN_ENDPOINT, new { username = "admin", password = "demo" });
 
-        Assert.Null(await CreateAdminCommand.Create(server.Settings, "Tarnvik", " Šef ", " tajna "));
-        Assert.NotNull(await CreateAdminCommand.Create(server.Settings, "KWQ", "šEF", "druga"));
+        Assert.Null(await CreateAdminCommand.Create(server.Settings, "Tarnvik", " Šef ", " tajna123 "));
+        Assert.NotNull(await CreateAdminCommand.Create(server.Settings, "KWQ", "šEF", "druga123"));
 
         var admin = server.Visitor();
-        var login = await admin.Write(Constants.LOGIN_ENDPOINT, new { username = "šef", password = "tajna" });
+        var login = await admin.Write(Constants.LOGIN_ENDPOINT, new { username = "šef", password = "tajna123" });
         Assert.True(Rights.IsProfileAdmin(login[4]));
         var company = Assert.Single(
             await admin.Read<CompanyDB>(Constants.GET_COMPANIES, new { companyName = "Tarnvik" })
@@ -24,6 +27,80 @@ public sealed class SetUpTests
         );
         Assert.Equal(Constants.BUILD_NUMBER, settings.androidbuildnumber);
         Assert.Equal("[]", (await admin.Post(Constants.GET_COMPANIES, new { companyName = "KWQ" })).Body);
+    }
+
+    [Fact]
+    public async Task Create_admin_takes_only_a_firm_under_its_own_spelling_and_a_password_of_eight_characters()
+    {
+        await using var server = await TestServer.Empty();
+        Task<Refusal?> Create(string company, string username, string password) =>
+            CreateAdminCommand.Create(server.Settings, company, username, password);
+
+        var unknown = await Create("Nowhere", "ana", "dugalozinka");
+        Assert.Equal("The company must be one of Tarnvik, Quillbrook, KWQ, Lindqvale, Orvendale.", unknown?.Reason);
+        foreach (var weak in new[] { "x", " 1234567 ", "" })
+            Assert.NotNull(await Create("Tarnvik", "ana", weak));
+        Assert.Equal(0, await server.Query(db => db.Companies.CountAsync()));
+        Assert.Equal(0, await server.Query(db => db.Users.CountAsync()));
+
+        Assert.Null(await Create("tarnvik", "ana", "dugalozinka"));
+        Assert.Null(await Create(" TARNVIK ", "bruno", "12345678"));
+        Assert.Null(await Create("kwq", "kwqadmin", "12345678"));
+
+        var companies = await server.Query(db =>
+            db.Companies.OrderBy(company => company.Id).Select(company => company.Name).ToListAsync()
+        );
+        Assert.Equal(["Tarnvik", "KWQ"], companies);
+        Assert.Equal(
+            ["Tarnvik", "Tarnvik", "KWQ"],
+            await server.Query(db => db.Users.OrderBy(user => user.Id).Select(user => user.Company.Name).ToListAsync())
+        );
+        var login = await server
+            .Visitor()
+            .Write(Constants.LOGIN_ENDPOINT, new { username = "bruno", password = "12345678" });
+        Assert.True(Rights.IsProfileAdmin(login[4]));
+    }
+
+    [Fact]
+    public async Task The_command_prints_its_usage_and_leaves_no_data_behind_when_it_refuses()
+    {
+        await using var database = await TestDatabase.Empty();
+        var data = Path.Combine(database.Settings.DataFolder, "new");
+        Task<(int Code, string Output)> CreateAdmin(string password, params string[] arguments) =>
+            RunServer(data, database.Settings.Database, password, [CreateAdminCommand.Name, .. arguments]);
+
+        var help = await CreateAdmin("", "--help");
+        Assert.Equal((0, CreateAdminCommand.Usage), (help.Code, help.Output.Trim()));
+        var unknown = await CreateAdmin("dugalozinka", "--company", "Nowhere", "--username", "ana");
+        Assert.Equal(1, unknown.Code);
+        Assert.Contains("Tarnvik, Quillbrook, KWQ, Lindqvale, Orvendale", unknown.Output);
+        Assert.Equal(1, (await CreateAdmin("x", "--company", "Tarnvik", "--username", "ana")).Code);
+        Assert.Equal(2, (await CreateAdmin("dugalozinka", "--username", "ana")).Code);
+        Assert.False(Directory.Exists(data));
+
+        var made = await CreateAdmin("dugalozinka", "--company", "tarnvik", "--username", "ana");
+        Assert.Equal((0, "ana is now an administrator of Tarnvik."), (made.Code, made.Output.Trim()));
+    }
+
+    [Fact]
+    public async Task Registered_accounts_join_the_firm_that_the_setting_names_in_any_case()
+    {
+        await using var database = await TestDatabase.Empty();
+        ServerSettings With(string company) =>
+            ServerSettings.From(
+                new ConfigurationBuilder()
+                    .AddInMemoryCollection(
+                        new Dictionary<string, string?>
+                        {
+                            ["TARNVIK_DATA"] = database.Settings.DataFolder,
+                            ["TARNVIK_COMPANY"] = company,
+                        }
+                    )
+                    .Build()
+            );
+
+        Assert.Equal("Quillbrook", With(" quillBROOK ").Company);
+        Assert.StartsWith("TARNVIK_COMPANY: ", Assert.Throws<SettingException>(() => With("Nowhere")).Message);
     }
 
     [Fact]
@@ -51,5 +128,28 @@ public sealed class SetUpTests
         var problem = await Assert.ThrowsAsync<SettingException>(() => TarnvikServer.Start(settings));
 
         Assert.StartsWith("TARNVIK_DEMO", problem.Message);
+    }
+
+    private static async Task<(int Code, string Output)> RunServer(
+        string dataFolder,
+        string? database,
+        string input,
+        string[] arguments
+    )
+    {
+        var start = new ProcessStartInfo("dotnet", [typeof(TarnvikServer).Assembly.Location, .. arguments])
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            Environment = { ["TARNVIK_DATA"] = dataFolder, ["TARNVIK_DATABASE"] = database ?? "" },
+        };
+        using var process = Process.Start(start)!;
+        await process.StandardInput.WriteLineAsync(input);
+        process.StandardInput.Close();
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        await process.WaitForExitAsync();
+        return (process.ExitCode, await output + await errors);
     }
 }

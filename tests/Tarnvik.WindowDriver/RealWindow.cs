@@ -7,7 +7,7 @@ using Avalonia.Rendering.Composition;
 using Avalonia.VisualTree;
 using Tarnvik.App.Platform;
 
-namespace Tarnvik.Journey;
+namespace Tarnvik.WindowDriver;
 
 /// <summary>
 /// Runs the desktop program in this process, on a real X display, and works it with <c>xdotool</c>. The controls are
