@@ -205,6 +205,34 @@ public sealed class ChatTests
         bool IsIvans(Control row) => app.Texts(row).Contains(DemoData.IvansNickname);
     }
 
+    [AvaloniaFact]
+    public async Task A_member_finds_no_conversation_with_themselves_in_the_list_or_the_search()
+    {
+        await using var app = await TestApp.LoggedInAs(DemoData.IvansClanMate);
+        var me = (await app.Server.User(DemoData.IvansClanMate)).GamePlatformId;
+        await app.Click("ChatNavigation");
+        await app.Open(Constants.MAIN_SCREEN);
+
+        await app.Click("ChatNavigation");
+        Assert.Equal(
+            ["MESSAGE_CHAT_NO_CONVERSATIONS".Localize()],
+            app.Texts(app.Find<RowList>("ChatPlayersContainer"))
+        );
+        Assert.False(app.Shows(Badge));
+        await app.Click("NewMessageButton");
+        await app.Type("ChatPlayersSearchInput", me);
+        Assert.Empty(app.All<FirebaseChatItemController>());
+
+        await app.Type("ChatPlayersSearchInput", "škoro");
+        await app.Click(Assert.Single(app.All<FirebaseChatItemController>()));
+        await Say(app, "Bok");
+        await app.Click("ChatNavigation");
+        Assert.Equal(
+            [DemoData.MarkosNickname],
+            app.All<FirebaseChatItemController>().Select(row => row.UserDB.gameplatformid)
+        );
+    }
+
     private static async Task OpenConversation(TestApp app, string nickname)
     {
         await app.Click("ChatNavigation");

@@ -108,6 +108,24 @@ public sealed class HomeScreenTests
     }
 
     [AvaloniaTheory]
+    [InlineData("")]
+    [InlineData("file:///etc/passwd")]
+    public async Task Without_a_web_link_to_the_new_version_the_banner_only_tells_of_it(string link)
+    {
+        await using var app = await TestApp.Start(
+            app => app.Server.Arrange(db => db.Settings.ForEachAsync(settings => settings.AndroidBuildNumber = 17)),
+            new() { SplashLogos = [], DownloadLink = link }
+        );
+        await app.Click("VisitorHomeButton");
+        await app.Advance(1.6);
+
+        Assert.Equal("MESSAGE_NEW_VERSION_AVAILABLE".Localize(), app.Text("NewVersionBanner"));
+        Assert.Empty(app.All<Button>(app.Find<Control>("NewVersionBanner")));
+        await app.Click("NewVersionBanner");
+        Assert.Empty(app.OpenedLinks);
+    }
+
+    [AvaloniaTheory]
     [InlineData(15, true)]
     [InlineData(16, false)]
     [InlineData(17, true)]
@@ -125,6 +143,7 @@ public sealed class HomeScreenTests
         Assert.Equal(shown, app.Shows("NewVersionBanner"));
         if (shown)
         {
+            Assert.Equal("MESSAGE_NEW_VERSION".Localize(), app.Text("NewVersionBanner"));
             await app.Click("NewVersionBanner");
             Assert.Equal([new Uri("https://example.org/download")], app.OpenedLinks);
         }

@@ -112,6 +112,30 @@ public sealed class LoginTests
     }
 
     [AvaloniaFact]
+    public async Task The_version_box_keeps_every_key_from_the_form_behind_it()
+    {
+        await using var app = await TestApp.Start(app =>
+            app.Server.Arrange(db =>
+                db.Settings.ForEachAsync(settings =>
+                    (settings.EnableVersionCheck, settings.AndroidVersion) = (true, "9.9")
+                )
+            )
+        );
+        var box = Assert.IsType<MessageBox>(Stage.Current.TopDialog);
+        Assert.True(app.HasKeyboard(box), $"{app.Focused}");
+
+        foreach (var key in new[] { PhysicalKey.Tab, PhysicalKey.Tab, PhysicalKey.Enter, PhysicalKey.Space })
+        {
+            await app.Press(key);
+            Assert.True(app.HasKeyboard(box), $"{key} took the keyboard to {app.Focused}");
+        }
+        await app.TypeKeys(DemoData.Ivan);
+
+        Assert.Equal(("", ""), (app.Find<TextBox>("Username").Text ?? "", app.Find<TextBox>("Password").Text ?? ""));
+        Assert.Same(box, Stage.Current.TopDialog);
+    }
+
+    [AvaloniaFact]
     public async Task Registration_tells_its_outcome_in_the_chosen_language()
     {
         await using var app = await TestApp.Start();

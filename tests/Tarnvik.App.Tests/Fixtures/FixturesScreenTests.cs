@@ -1,3 +1,4 @@
+using Avalonia.Automation.Peers;
 using Tarnvik.App.Clans;
 using Tarnvik.App.Fixtures;
 using static Tarnvik.Domain.Constants.FixtureStatus;
@@ -306,6 +307,28 @@ public sealed class FixturesScreenTests
                 )
             );
         }
+    }
+
+    [AvaloniaFact]
+    public async Task A_screen_reader_hears_what_the_switch_and_the_scores_show_now()
+    {
+        await using var app = await Open("referee", "League");
+        await app.Click("ScoreButton", Rows[0]);
+        await SaveScore("2", "1");
+        Assert.Equal(["2 : 1", "TITLE_RESULT".Localize()], Rows.Take(2).Select(row => Spoken("ScoreButton", row)));
+
+        var heard = new List<(string Face, string? Spoken)>();
+        for (var press = 0; press < 3; press++)
+        {
+            heard.Add((app.Text("TogglePlayedUnplayedParent"), Spoken("TogglePlayedUnplayedParent")));
+            await app.Click("TogglePlayedUnplayedParent");
+        }
+        string unplayed = "BUTTON_SHOW_UNPLAYED".Localize(),
+            played = "BUTTON_SHOW_PLAYED".Localize();
+        Assert.Equal([(unplayed, unplayed), (played, played), (unplayed, unplayed)], heard);
+
+        string? Spoken(string name, Control? within = null) =>
+            ControlAutomationPeer.CreatePeerForElement(app.Find<Control>(name, within)).GetName();
     }
 
     private async Task<TestApp> Open(string user, string? competition)

@@ -1,6 +1,7 @@
 using Avalonia;
 using Avalonia.Automation;
 using Avalonia.Headless;
+using Avalonia.Input;
 using Avalonia.Media.Imaging;
 using Avalonia.VisualTree;
 
@@ -37,6 +38,13 @@ public sealed partial class TestApp
         Find<Control>(name, within) is var control && control is TextBox input
             ? input.Text ?? ""
             : string.Join(' ', Texts(control));
+
+    /// <summary>What has the keyboard, or null.</summary>
+    public IInputElement? Focused => Window.FocusManager?.GetFocusedElement();
+
+    /// <summary>Whether the keyboard is on this control or on something inside it.</summary>
+    public bool HasKeyboard(Visual control) =>
+        Focused is Visual focused && (focused == control || control.IsVisualAncestorOf(focused));
 
     public Task Click(string name, Visual? within = null) => Click(Find<Control>(name, within));
 
@@ -76,6 +84,13 @@ public sealed partial class TestApp
         else
             Window.KeyTextInput(text);
         await Settle();
+    }
+
+    /// <summary>Types into whatever has the keyboard.</summary>
+    public Task TypeKeys(string text)
+    {
+        Window.KeyTextInput(text);
+        return Settle();
     }
 
     public Task Press(PhysicalKey key, RawInputModifiers modifiers = RawInputModifiers.None)

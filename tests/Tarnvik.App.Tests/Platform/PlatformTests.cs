@@ -92,6 +92,38 @@ public sealed partial class PlatformTests
     }
 
     [AvaloniaFact]
+    public async Task A_box_keeps_the_keyboard_while_it_is_open_and_gives_it_back_when_it_closes()
+    {
+        await using var app = await TestApp.Start();
+        await app.Type("Username", "a");
+        var username = app.Find<TextBox>("Username");
+
+        MessageBox.Confirm(ActionTypeEnum.Delete, "Obrisati?", () => { });
+        await app.Settle();
+        var (cancel, delete) = (app.Find<Button>("CloseMessageBoxButton"), app.Find<Button>("ConfirmMessageBoxButton"));
+        Assert.Same(cancel, app.Focused);
+
+        var visited = new List<object?>();
+        foreach (var modifiers in new[] { RawInputModifiers.None, RawInputModifiers.None, RawInputModifiers.Shift })
+        {
+            await app.Press(PhysicalKey.Tab, modifiers);
+            visited.Add(app.Focused);
+        }
+        Assert.Equal([delete, cancel, delete], visited);
+
+        // Focus that the screen behind takes for itself comes back to the box.
+        username.Focus();
+        await app.Settle();
+        Assert.True(app.HasKeyboard(Stage.Current.TopDialog!));
+        await app.TypeKeys("bc");
+        Assert.Equal("a", username.Text);
+
+        await app.Press(PhysicalKey.Escape);
+        Assert.Null(Stage.Current.TopDialog);
+        Assert.Same(username, app.Focused);
+    }
+
+    [AvaloniaFact]
     public async Task The_notice_hides_two_seconds_after_it_was_last_shown()
     {
         await using var app = await TestApp.Start();

@@ -52,16 +52,17 @@ public sealed class InboxTests
         ]);
 
         Assert.Equal(
-            [("Dana", true, 3L), ("Šime", true, 4), ("Me", false, 4), ("Ana", false, 1)],
+            [("Dana", true, 3L), ("Šime", true, 4), ("Ana", false, 1)],
             inbox
-                .Partners(Users)
+                .Partners(Users, ownerId: 1)
                 .Select(row => (row.User.gameplatformid, row.HasUnread, row.LastMessage!.createdtimestamp))
         );
         Assert.Equal([4, 2], Found(" ANA "));
         Assert.Equal([3], Found("ši"));
-        Assert.Equal([4, 3, 1, 2, 5], Found(""));
+        Assert.Equal([4, 3, 2, 5], Found(""));
+        Assert.Equal([3], Found("me"));
 
-        IEnumerable<int> Found(string text) => inbox.Search(Users, text).Select(row => row.User.id);
+        IEnumerable<int> Found(string text) => inbox.Search(Users, text, ownerId: 1).Select(row => row.User.id);
     }
 
     private static UserAccountDB User(int id, string name) =>

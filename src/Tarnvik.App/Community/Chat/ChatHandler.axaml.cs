@@ -137,9 +137,10 @@ public sealed partial class ChatHandler : SceneComponent, IChatPanel
     {
         var messages = _inbox.AllUserMessages;
         var (partners, emptyText) =
-            !ChatPlayersSearchInput.IsVisible ? (messages.Partners(Users.Values), "MESSAGE_CHAT_NO_CONVERSATIONS")
+            !ChatPlayersSearchInput.IsVisible
+                ? (messages.Partners(Users.Values, Session.UserId), "MESSAGE_CHAT_NO_CONVERSATIONS")
             : _search is null ? ([], "MESSAGE_CHAT_SEARCH_HINT")
-            : (messages.Search(Users.Values, _search), "MESSAGE_CHAT_NOBODY_FOUND");
+            : (messages.Search(Users.Values, _search, Session.UserId), "MESSAGE_CHAT_NOBODY_FOUND");
         ChatPlayersContainer.EmptyText = emptyText.Localize();
         ChatPlayersContainer.Show<FirebaseChatItemController, ChatPartner>(partners, (row, partner, _) =>
             row.PrepareItem(partner, this)

@@ -1,15 +1,26 @@
 namespace Tarnvik.App.Core;
 
-/// <summary>Slides in when the company's settings name another build than this one. A tap opens its download page.</summary>
+/// <summary>
+/// Slides in when the company's settings name another build than this one. A tap opens its download page, when the
+/// app has been given one.
+/// </summary>
 public sealed partial class NewAppVersionController : SceneComponent
 {
     private const double CheckAfterSeconds = 1;
     private const double SlideSeconds = 0.5;
 
+    private readonly Uri? _download = WebLink.Parse(AppSettings.Current.DownloadLink);
+
     public NewAppVersionController()
     {
         InitializeComponent();
-        MainScrollingRect.Click += (_, _) => Device.Current.OpenLink(AppSettings.Current.DownloadLink);
+        if (_download is { } link)
+            DownloadButton.Click += (_, _) => Device.Current.OpenLink(link.AbsoluteUri);
+        else
+        {
+            DownloadButton.Content = null;
+            MainScrollingRect.Child = ScrollingText;
+        }
     }
 
     protected override void Start() =>
@@ -32,7 +43,9 @@ public sealed partial class NewAppVersionController : SceneComponent
             Tween.OutQuint
         );
 
-        ScrollingText.Line.Text = "MESSAGE_NEW_VERSION".Localize();
+        ScrollingText.Line.Text = (
+            _download is null ? "MESSAGE_NEW_VERSION_AVAILABLE" : "MESSAGE_NEW_VERSION"
+        ).Localize();
         while (true)
             await ScrollingText.StartMovingResults(token);
     }

@@ -87,6 +87,43 @@ public abstract class Dialog : SceneComponent
         );
     }
 
+    /// <summary>Tab and Shift+Tab go round the dialog's own controls, and stay on the dialog when it has none.</summary>
+    protected override void OnKeyDown(KeyEventArgs e)
+    {
+        base.OnKeyDown(e);
+        if (e.Handled || e.Key != Key.Tab || e.KeyModifiers is not (KeyModifiers.None or KeyModifiers.Shift))
+            return;
+
+        e.Handled = true;
+        var backwards = e.KeyModifiers == KeyModifiers.Shift;
+        var next = TopLevel
+            .GetTopLevel(this)
+            ?.FocusManager?.FindNextElement(backwards ? NavigationDirection.Previous : NavigationDirection.Next);
+        if (next is not Visual inside || !this.IsVisualAncestorOf(inside))
+        {
+            var stops = TabStops();
+            next = (backwards ? stops.LastOrDefault() : stops.FirstOrDefault()) ?? this;
+        }
+        next.Focus(NavigationMethod.Tab, e.KeyModifiers);
+    }
+
+    /// <summary>Brings the keyboard back from wherever it strayed to behind the dialog.</summary>
+    internal void TakeKeyboard()
+    {
+        if (IsOpen && InitialFocus?.Focus() != true)
+            Focus();
+    }
+
+    private List<InputElement> TabStops() =>
+        [
+            .. this.GetVisualDescendants()
+                .OfType<InputElement>()
+                .Where(element =>
+                    element is { Focusable: true, IsEffectivelyVisible: true, IsEffectivelyEnabled: true }
+                    && KeyboardNavigation.GetIsTabStop(element)
+                ),
+        ];
+
     public void Close()
     {
         if (!IsOpen)

@@ -1,6 +1,7 @@
 using Avalonia.Input;
 using Avalonia.Interactivity;
 using Avalonia.Threading;
+using Avalonia.VisualTree;
 
 namespace Tarnvik.App.Platform;
 
@@ -22,6 +23,7 @@ public sealed class Stage : Panel
         Children.AddRange([_host, LoadingIndicator, Notice]);
         AddHandler(PointerMovedEvent, FollowPointer, RoutingStrategies.Tunnel);
         AddHandler(PointerPressedEvent, FollowPointer, RoutingStrategies.Tunnel);
+        AddHandler(GotFocusEvent, KeepKeyboardInDialog, RoutingStrategies.Bubble, handledEventsToo: true);
     }
 
     public static Stage Current { get; private set; } = null!;
@@ -86,6 +88,18 @@ public sealed class Stage : Panel
     }
 
     private void FollowPointer(object? sender, PointerEventArgs e) => Pointer = e.GetPosition(this);
+
+    /// <summary>What the scene behind a dialog focuses for itself would otherwise take the keys typed into the dialog.</summary>
+    private void KeepKeyboardInDialog(object? sender, FocusChangedEventArgs e)
+    {
+        if (
+            TopDialog is { } dialog
+            && e.Source is Visual focused
+            && focused != dialog
+            && !dialog.IsVisualAncestorOf(focused)
+        )
+            dialog.TakeKeyboard();
+    }
 
     private void OnWindowKeyDown(object? sender, KeyEventArgs e)
     {

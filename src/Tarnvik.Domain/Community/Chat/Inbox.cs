@@ -41,24 +41,28 @@ public static class Inbox
                     .Reverse(),
             ];
 
-        /// <summary>The chat users who appear in the inbox, its owner among them.</summary>
-        public IReadOnlyList<ChatPartner> Partners(IEnumerable<UserAccountDB> users) =>
-            [.. Rows(inbox, users).Where(partner => partner.LastMessage is not null)];
+        /// <summary>The other chat users who appear in the inbox of <paramref name="ownerId"/>.</summary>
+        public IReadOnlyList<ChatPartner> Partners(IEnumerable<UserAccountDB> users, int ownerId) =>
+            [.. Rows(inbox, users, ownerId).Where(partner => partner.LastMessage is not null)];
 
-        /// <summary>The chat users whose in-game id holds the text, whether they appear in the inbox or not.</summary>
-        public IReadOnlyList<ChatPartner> Search(IEnumerable<UserAccountDB> users, string text) =>
+        /// <summary>The other chat users whose in-game id holds the text, whether they appear in the inbox or not.</summary>
+        public IReadOnlyList<ChatPartner> Search(IEnumerable<UserAccountDB> users, string text, int ownerId) =>
             Rows(
                 inbox,
-                users.Where(user => user.gameplatformid.Contains(text.Trim(), StringComparison.OrdinalIgnoreCase))
+                users.Where(user => user.gameplatformid.Contains(text.Trim(), StringComparison.OrdinalIgnoreCase)),
+                ownerId
             );
     }
 
-    /// <summary>In the order of the users, except that each who has written something unread moves to the top.</summary>
-    private static List<ChatPartner> Rows(IReadOnlyList<Message> inbox, IEnumerable<UserAccountDB> users)
+    /// <summary>
+    /// In the order of the users, except that each who has written something unread moves to the top. The owner has
+    /// no conversation with themselves, although every message of the inbox involves them.
+    /// </summary>
+    private static List<ChatPartner> Rows(IReadOnlyList<Message> inbox, IEnumerable<UserAccountDB> users, int ownerId)
     {
         var unread = inbox.GetUnreadSenderMessages();
         List<ChatPartner> rows = [];
-        foreach (var user in users.Where(user => user.firebaseuuid != ""))
+        foreach (var user in users.Where(user => user.firebaseuuid != "" && user.id != ownerId))
         {
             var row = new ChatPartner(
                 user,
