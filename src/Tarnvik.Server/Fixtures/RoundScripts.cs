@@ -14,8 +14,8 @@ internal static class RoundScripts
     {
         if (await db.Competitions.OwnedBy(caller).WithId(form.Id("id")) is not { Type: TournamentTypeEnum.Liga } league)
             return Refusal.NotFound("Liga ne postoji.");
-        if (!caller.Administers(league))
-            return Refusal.NotAllowed;
+        if (caller.CheckChange(league) is { } refusal)
+            return refusal;
 
         league.UnlockedRoundFrom = form.Number("unlockedroundfrom");
         league.UnlockedRoundTo = form.Number("unlockedroundto");

@@ -27,12 +27,14 @@ public sealed class TransactionTests : SmallSeasonTest
         Assert.Equal(3, before.Count);
         Assert.Equal(before, await Schedule());
 
-        Task<List<(int, int, int?, int?)>> Schedule() =>
+        Task<List<Slot>> Schedule() =>
             Server.Query(db =>
                 db.Fixtures.Where(fixture => fixture.CompetitionId == Season.Cup.Id)
                     .OrderBy(fixture => fixture.Id)
-                    .Select(fixture => ValueTuple.Create(fixture.Id, fixture.Round, fixture.HomeId, fixture.AwayId))
+                    .Select(fixture => new Slot(fixture.Id, fixture.Round, fixture.HomeId, fixture.AwayId))
                     .ToListAsync()
             );
     }
+
+    private sealed record Slot(int Id, int Round, int? HomeId, int? AwayId);
 }
