@@ -137,7 +137,16 @@ public sealed class ResultTests : SmallSeasonTest
         var match = Season.League.Fixtures[0];
         await Archive(Season.League);
 
-        foreach (var request in new[] { Confirm(match, "1:0"), Clear(match), Unlock(match, true), Move(match, 2), Window(1, 2, "") })
+        foreach (
+            var request in new[]
+            {
+                Confirm(match, "1:0"),
+                Clear(match),
+                Unlock(match, true),
+                Move(match, 2),
+                Window(1, 2, ""),
+            }
+        )
             await IsRefused("boss", request);
     }
 
