@@ -103,6 +103,22 @@ public sealed class ApplicationsTests
     }
 
     [AvaloniaFact]
+    public async Task An_application_whose_answer_is_late_is_said_to_be_unknown_and_the_form_stays_as_typed()
+    {
+        await using var app = await TestApp.Start();
+        await FillForm(app);
+        var release = app.Network.HoldAnswer(Constants.INSERT_NEW_APPLICATION);
+        await app.Click("SaveApplicationButton");
+        await app.Advance(ServerClient.Patience.TotalSeconds);
+        release();
+
+        Assert.Equal("Nije poznato je li promjena spremljena. Poslužitelj nije odgovorio na vrijeme.", app.Message);
+        await app.Press(PhysicalKey.Enter);
+        Assert.Equal(" Ana <b>Čavlek ", app.Text("NameInput"));
+        Assert.Equal(1, await app.Server.Query(db => db.Applications.CountAsync(row => row.GamePlatformId == "A&9")));
+    }
+
+    [AvaloniaFact]
     public async Task The_list_is_paged_and_a_filter_shows_all_its_matches_at_once()
     {
         await using var app = await TestApp.LoggedInAs(DemoData.Admin);

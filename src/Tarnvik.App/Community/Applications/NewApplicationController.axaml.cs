@@ -73,7 +73,8 @@ public sealed partial class NewApplicationController : Dialog
         {
             await Server.InsertNewApplication(application);
         }
-        catch (ServerException problem)
+        // Whether an unanswered one was stored is not known, which the write itself tells the user.
+        catch (ServerException problem) when (problem is not UnansweredException)
         {
             var (reply, transportError) = problem is RefusedException ? (problem.Message, "") : ("", problem.Message);
             MessageBox.Show($"{reply}: Error -> {transportError}");
