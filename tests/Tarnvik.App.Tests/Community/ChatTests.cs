@@ -140,6 +140,30 @@ public sealed class ChatTests
     }
 
     [AvaloniaFact]
+    public async Task The_search_finds_a_member_who_joined_the_chat_after_the_login()
+    {
+        await using var app = await TestApp.LoggedInAs(DemoData.Marko);
+        await using var newcomer = await ChatClient.Join(app.Server, DemoData.IvansClanMate);
+        var nickname = (await app.Server.User(DemoData.IvansClanMate)).GamePlatformId;
+        await app.Click("ChatNavigation");
+
+        app.Network.Answer(Constants.GET_USERS_ENDPOINT, "", HttpStatusCode.InternalServerError);
+        await app.Click("NewMessageButton");
+        Assert.StartsWith("Učitavanje nije uspjelo.", app.Notice);
+        await app.Type("ChatPlayersSearchInput", DemoData.IvansNickname);
+        Assert.Single(app.All<FirebaseChatItemController>());
+        await app.Type("ChatPlayersSearchInput", nickname);
+        Assert.Empty(app.All<FirebaseChatItemController>());
+
+        app.Network.StopAnswering(Constants.GET_USERS_ENDPOINT);
+        await app.Click("NewMessageButton");
+        await app.Type("ChatPlayersSearchInput", nickname);
+        await app.Click(Assert.Single(app.All<FirebaseChatItemController>()));
+        await Say(app, "Dobro došao");
+        Assert.Equal((nickname, 2), (app.Text("ChatTitle"), await Stored(app, "Dobro došao")));
+    }
+
+    [AvaloniaFact]
     public async Task The_next_user_of_the_device_gets_nothing_of_the_last_and_joins_by_writing()
     {
         await using var app = await TestApp.LoggedInAs(DemoData.Ivan);

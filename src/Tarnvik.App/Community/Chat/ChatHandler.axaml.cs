@@ -117,11 +117,18 @@ public sealed partial class ChatHandler : SceneComponent, IChatPanel
         _frame.GlobalMessageUnreadIcon.IsVisible = _inbox.AllUserMessages.Any(message => message.IsUnread);
     }
 
+    /// <summary>The users are read again, since members who joined the chat after the login have no chat id here.</summary>
     private void OnNewMessageButtonClick()
     {
         ChatPlayersSearchInput.IsVisible = true;
         ChatPlayersSearchInput.Focus();
         PopulateChatPlayers();
+        ReadLatest(async token =>
+        {
+            Session.LoadCompanyUsersCache(await Server.GetUserAccounts(Session.CompanyId, token));
+            if (ChatPlayersSearchInput.IsVisible)
+                PopulateChatPlayers();
+        });
     }
 
     private void SearchPlayerInputValueChange(string? text)
