@@ -19,6 +19,7 @@ public sealed class AppRun : IDisposable
         BackManager.Instance = new();
         UIVisualChangerManager.Instance = new(settings.Theme);
         IFeatures.Current = new Features();
+        Constants.CONSENT_FINAL_TEXT = "";
         Constants._listOfMessages = [];
         LocalizationManager.Instance.ChangeLanguage(settings.Language);
 

@@ -1,6 +1,7 @@
 namespace Tarnvik.Domain;
 
 /// <summary>The session: who is logged in, and what the screens hand to each other.</summary>
+/// <remarks>The app holds the session of its current run as <c>Instance</c>, in its Core/RunState.cs.</remarks>
 public sealed partial class UserAccountManager
 {
     public int UserId { get; set; }

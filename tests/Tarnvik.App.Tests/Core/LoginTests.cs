@@ -207,9 +207,11 @@ public sealed class LoginTests
     [AvaloniaFact]
     public async Task The_splash_gives_each_logo_two_seconds_and_the_theme_chooses_the_consent_text()
     {
+        Constants.CONSENT_FINAL_TEXT = "The text of the last run.";
         await using var app = await TestApp.Start(
             settings: new() { Theme = Constants.Companies.KWQ, SplashLogos = ["Orvendale", "no-such-file.png"] }
         );
+        Assert.Equal("", Constants.CONSENT_FINAL_TEXT);
 
         await app.Advance(3.2);
         Assert.Same(UIVisualChangerManager.LogoOf(Constants.Companies.Orvendale), app.Find<Image>("LogoImage").Source);
