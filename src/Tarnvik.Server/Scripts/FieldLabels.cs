@@ -2,7 +2,8 @@ namespace Tarnvik.Server.Scripts;
 
 /// <summary>
 /// The posted fields under the names that the screens give them, so that a refusal speaks of what the user sees. A
-/// field that no screen shows is named after what it stands for.
+/// field that no screen shows is named after what it stands for. The app's tests hold each label to the Croatian text
+/// of its screen.
 /// </summary>
 internal static class FieldLabels
 {
@@ -143,6 +144,12 @@ internal static class FieldLabels
         [(Constants.UPDATE_CLAN_TEAM, "active")] = "Klan je aktivan",
         [(Constants.UPSERT_TOURNAMENT_ENDPOINT, "type")] = "Sudionici",
     };
+
+    /// <summary>Every label, with the script where it is that script's own.</summary>
+    internal static IEnumerable<(string? Script, string Key, string Label)> All =>
+        Labels
+            .Select(label => ((string?)null, label.Key, label.Value))
+            .Concat(OnScreen.Select(label => ((string?)label.Key.Script, label.Key.Key, label.Value)));
 
     /// <summary>Null for a key that no script reads.</summary>
     public static string? Of(string? script, string key) =>

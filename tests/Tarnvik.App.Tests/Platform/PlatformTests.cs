@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
 using Tarnvik.App.Resources;
+using Tarnvik.Server.Scripts;
 
 namespace Tarnvik.App.Tests.Platform;
 
@@ -143,19 +144,176 @@ public sealed partial class PlatformTests
     {
         ResourceDictionary croatian = new CroatianTexts(),
             english = new EnglishTexts();
-        var asked = Directory
-            .EnumerateFiles(AppSources(), "*.*", SearchOption.AllDirectories)
-            .Where(path => Path.GetExtension(path) is ".cs" or ".axaml")
-            .SelectMany(path => KeyUse().Matches(File.ReadAllText(path)))
-            .Select(use => use.Groups["key"].Value);
 
-        Assert.Empty(asked.Except(croatian.Keys.Cast<string>()));
+        Assert.Empty(AskedTexts().Except(croatian.Keys.Cast<string>()));
         Assert.Equal(croatian.Keys.Order(), english.Keys.Order());
         Assert.All(croatian.Keys, key => Assert.Equal(Placeholders(croatian[key]), Placeholders(english[key])));
 
         static IEnumerable<string> Placeholders(object? text) =>
             Placeholder().Matches(Assert.IsType<string>(text)).Select(match => match.Value).Order();
     }
+
+    /// <summary>The server names a refused field as the screen labels it, from a copy of the screens' texts.</summary>
+    [AvaloniaFact]
+    public void Each_field_that_a_refusal_names_is_labelled_so_on_its_screen()
+    {
+        ResourceDictionary croatian = new CroatianTexts();
+        var asked = AskedTexts().ToHashSet();
+        var shown = FieldLabels
+            .All.Where(label => label.Script is not null || !FieldsNotShown.Contains(label.Key))
+            .ToList();
+
+        Assert.Equal(
+            shown.Select(label => (label.Script ?? "", label.Key)).Order(),
+            FieldTexts.Keys.Select(key => ("", key)).Concat(ScriptFieldTexts.Keys).Order()
+        );
+        var wrong =
+            from label in shown
+            from text in label.Script is { } script ? ScriptFieldTexts[(script, label.Key)] : FieldTexts[label.Key]
+            where !asked.Contains(text) || croatian[text] as string != label.Label
+            select $"{label.Key}: „{label.Label}”, but {text} is „{croatian[text]}”"
+                + (asked.Contains(text) ? "" : " and unused");
+        Assert.Empty(wrong);
+    }
+
+    /// <summary>Sent by the screens without a label of their own, so named after what they stand for.</summary>
+    private static readonly HashSet<string> FieldsNotShown =
+    [
+        "id",
+        "recordid",
+        "recordId",
+        "companyid",
+        "companyId",
+        "companyName",
+        "userid",
+        "userId",
+        "clanid",
+        "fixtureid",
+        "tournamentid",
+        "tournamentId",
+        "cupid",
+        "uuid",
+        "devicetoken",
+        "createddate",
+        "createddatelong",
+        "userout",
+        "playerOut",
+        "useroneid",
+        "userOneId",
+        "usertwoid",
+        "userTwoId",
+    ];
+
+    /// <summary>The texts beside the field on the screens that send it.</summary>
+    private static readonly Dictionary<string, string[]> FieldTexts = new()
+    {
+        ["username"] = ["TITLE_USERNAME"],
+        ["password"] = ["TITLE_PASSWORD"],
+        ["firstname"] = ["TITLE_FIRST_NAME"],
+        ["surname"] = ["TITLE_SURNAME"],
+        ["email"] = ["TITLE_EMAIL"],
+        ["gameplatformid"] = ["TITLE_GAME_PLATFORM_ID"],
+        ["memberid"] = ["TITLE_MEMBER_ID", "ADMIN_MEMBER_ID"],
+        ["creditbalance"] = ["ADMIN_CREDIT"],
+        ["profileid"] = ["TITLE_PROFILE"],
+        ["clubid"] = ["TITLE_CLUB"],
+        ["clubId"] = ["TITLE_CLUB"],
+        ["favouriteclubid"] = ["TITLE_FAVOURITE_CLUB"],
+        ["multyclubid"] = ["TITLE_MULTI_TEAM"],
+        ["timetoplay"] = ["TITLE_TIME_TO_PLAY"],
+        ["active"] = ["ADMIN_STATUS"],
+        ["homescore"] = ["TITLE_HOME_GOALS"],
+        ["awayscore"] = ["TITLE_AWAY_GOALS"],
+        ["confirmedNmb"] = ["TITLE_PENDING_CONFIRMATION"],
+        ["unlocked"] = ["BUTTON_LOCK_FIXTURE"],
+        ["round"] = ["TITLE_FIXTURES_ROUND"],
+        ["unlockedroundfrom"] = ["TITLE_UNLOCKED_ROUNDS_FROM"],
+        ["unlockedroundto"] = ["TITLE_UNLOCKED_ROUNDS_TO"],
+        ["unlockedspecificrounds"] = ["TITLE_UNLOCKED_SPECIFIC_ROUNDS"],
+        ["scorername"] = ["TITLE_SCORER"],
+        ["goals"] = ["TITLE_SCORER_GOALS"],
+        ["negativePoints"] = ["PARTICIPANTS_PENALTY"],
+        ["entireseasonDNF"] = ["PARTICIPANTS_ENTIRE_SEASON"],
+        ["userin"] = ["PARTICIPANTS_INCOMING"],
+        ["playerIn"] = ["PARTICIPANTS_INCOMING"],
+        ["name"] = ["TITLE_NAME"],
+        ["description"] = ["TITLE_DESCRIPTION"],
+        ["type"] = ["TITLE_FIXTURES_TYPE", "PARTICIPANTS_TYPE", "STATISTICS_FILTER_TYPE"],
+        ["tournamentType"] = ["TITLE_FIXTURES_TYPE", "PARTICIPANTS_TYPE", "STATISTICS_FILTER_TYPE"],
+        ["tournamenttype"] = ["TITLE_FIXTURES_TYPE", "PARTICIPANTS_TYPE", "STATISTICS_FILTER_TYPE"],
+        ["tournamentgroup"] = ["ADMIN_SEASON_GROUP"],
+        ["adminid"] = ["ADMIN_COMPETITION_ADMIN"],
+        ["adminId"] = ["ADMIN_COMPETITION_ADMIN"],
+        ["notificationenabled"] = ["ADMIN_OPEN_FOR_SIGN_UP"],
+        ["alwaysvisible"] = ["ADMIN_ALWAYS_VISIBLE"],
+        ["cupgroupstageincluded"] = ["ADMIN_FORMAT"],
+        ["groupcount"] = ["ADMIN_GROUP_COUNT"],
+        ["vstiebreakerpriority"] = ["ADMIN_TIEBREAK"],
+        ["promotioncount"] = ["ADMIN_PROMOTION_COUNT"],
+        ["relegationcount"] = ["ADMIN_RELEGATION_COUNT"],
+        ["promotionpositiondependsoncup"] = ["ADMIN_CUP_DEPENDENT"],
+        ["relegationqualification"] = ["ADMIN_PLAY_OFF"],
+        ["competitionlogo"] = ["ADMIN_EMBLEM"],
+        ["competitionicon"] = ["ADMIN_ICON"],
+        ["competitioniconinactive"] = ["ADMIN_INACTIVE_ICON"],
+        ["winnerId"] = ["ADMIN_WINNER"],
+        ["archived"] = ["TITLE_ARCHIVE"],
+        ["logo"] = ["CLUBS_LOGO_LINK", "ADMIN_EMBLEM"],
+        ["isclan"] = ["TITLE_PARTICIPANTS"],
+        ["isadmin"] = ["ADMIN_CLAN_ADMIN"],
+        ["iscaptain"] = ["ADMIN_CAPTAIN"],
+        ["clanids"] = ["ADMIN_CLANS"],
+        ["group"] = ["TITLE_ITEM_GROUP"],
+        ["sequence"] = ["TITLE_ITEM_SEQUENCE"],
+        ["showinitialy"] = ["SETTING_SHOW_ITEM_INITIALLY"],
+        ["statisticsjson"] = ["TITLE_FIXTURE_STATISTICS"],
+        ["newstitle"] = ["TITLE_NEWS_TITLE"],
+        ["message"] = ["TITLE_NEWS_TEXT"],
+        ["newsimageurl"] = ["TITLE_NEWS_PICTURE"],
+        ["newsurl"] = ["TITLE_NEWS_LINK"],
+        ["customtext"] = ["ADMIN_TEXT"],
+        ["custommessage"] = ["ADMIN_TEXT"],
+        ["endpoint"] = ["ADMIN_LINK"],
+        ["imagelink"] = ["ADMIN_PICTURE"],
+        ["mobilenumber"] = ["APPLICATION_MOBILE"],
+        ["city"] = ["APPLICATION_CITY"],
+        ["country"] = ["APPLICATION_COUNTRY"],
+        ["competitiontoapply"] = ["APPLICATION_COMPETITIONS"],
+        ["androidversion"] = ["ADMIN_ANDROID_VERSION"],
+        ["androidbuildnumber"] = ["ADMIN_ANDROID_BUILD"],
+        ["iosversion"] = ["ADMIN_IOS_VERSION"],
+        ["iosbuildnumber"] = ["ADMIN_IOS_BUILD"],
+        ["enableversioncheck"] = ["ADMIN_VERSION_CHECK"],
+        ["lockcompetitionrounds"] = ["SETTING_LOCK_ROUNDS"],
+        ["showcompetitionlegend"] = ["SETTING_SHOW_LEGEND"],
+        ["fixmatches"] = ["SETTING_FIX_MATCHES"],
+        ["insecurepromotion"] = ["SETTING_INSECURE_PROMOTION"],
+        ["competitionadmins"] = ["SETTING_COMPETITION_ADMINS"],
+        ["promotionsrelegations"] = ["SETTING_PROMOTIONS"],
+        ["generalrules"] = ["SETTING_GENERAL_RULES"],
+        ["exhibitioncuprules"] = ["SETTING_CUP_RULES"],
+        ["applicationformlink"] = ["SETTING_APPLICATION_FORM"],
+    };
+
+    /// <summary>Where one script's screen labels a field otherwise.</summary>
+    private static readonly Dictionary<(string Script, string Key), string[]> ScriptFieldTexts = new()
+    {
+        [(Constants.UPSERT_CLUB, "name")] = ["CLUBS_NAME"],
+        [(Constants.INSERT_NEW_APPLICATION, "name")] = ["APPLICATION_NAME"],
+        [(Constants.PASSWORD_CHANGE_ENDPOINT, "password")] = ["TITLE_NEW_PASSWORD"],
+        [(Constants.UPSERT_USER_ENDPOINT, "active")] = ["ADMIN_ACTIVE_ACCOUNT"],
+        [(Constants.INSERT_CLAN_TEAM, "active")] = ["ADMIN_ACTIVE_CLAN"],
+        [(Constants.UPDATE_CLAN_TEAM, "active")] = ["ADMIN_ACTIVE_CLAN"],
+        [(Constants.UPSERT_TOURNAMENT_ENDPOINT, "type")] = ["TITLE_PARTICIPANTS"],
+    };
+
+    /// <summary>The keys of the texts that the app's sources ask for.</summary>
+    private static IEnumerable<string> AskedTexts() =>
+        Directory
+            .EnumerateFiles(AppSources(), "*.*", SearchOption.AllDirectories)
+            .Where(path => Path.GetExtension(path) is ".cs" or ".axaml")
+            .SelectMany(path => KeyUse().Matches(File.ReadAllText(path)))
+            .Select(use => use.Groups["key"].Value);
 
     private static string AppSources([CallerFilePath] string thisFile = "") =>
         Path.Combine(Path.GetDirectoryName(thisFile)!, "../../../src/Tarnvik.App");
