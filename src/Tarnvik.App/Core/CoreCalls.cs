@@ -36,7 +36,7 @@ public static class CoreCalls
 
         public async Task<LoginReply> Login(string username, string password)
         {
-            var reply = await server.WriteTakingAnyRefusal(
+            var reply = await server.WriteShowingServerText(
                 Constants.LOGIN_ENDPOINT,
                 new() { { "username", username }, { "password", password } }
             );

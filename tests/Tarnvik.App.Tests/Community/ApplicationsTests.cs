@@ -103,7 +103,7 @@ public sealed class ApplicationsTests
     }
 
     [AvaloniaFact]
-    public async Task An_application_whose_answer_is_late_is_said_to_be_unknown_and_the_form_stays_as_typed()
+    public async Task An_application_answered_late_or_by_an_error_page_is_said_to_be_unknown_and_the_form_stays_as_typed()
     {
         await using var app = await TestApp.Start();
         await FillForm(app);
@@ -113,6 +113,12 @@ public sealed class ApplicationsTests
         release();
 
         Assert.Equal("Nije poznato je li promjena spremljena. Poslužitelj nije odgovorio na vrijeme.", app.Message);
+        await app.Press(PhysicalKey.Enter);
+        Assert.Equal(" Ana <b>Čavlek ", app.Text("NameInput"));
+
+        app.Network.AnswerWithErrorPage(Constants.INSERT_NEW_APPLICATION);
+        await app.Click("SaveApplicationButton");
+        Assert.Equal("Nije poznato je li promjena spremljena. Odgovor poslužitelja nije razumljiv.", app.Message);
         await app.Press(PhysicalKey.Enter);
         Assert.Equal(" Ana <b>Čavlek ", app.Text("NameInput"));
         Assert.Equal(1, await app.Server.Query(db => db.Applications.CountAsync(row => row.GamePlatformId == "A&9")));

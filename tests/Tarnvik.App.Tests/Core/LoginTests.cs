@@ -53,6 +53,8 @@ public sealed class LoginTests
 
         app.Network.Answer(Constants.LOGIN_ENDPOINT, "denied");
         await Fails(null, $"{failed} denied: Error -> ");
+        app.Network.AnswerWithErrorPage(Constants.LOGIN_ENDPOINT);
+        await Fails(null, $"{failed} : Error -> Odgovor poslužitelja nije razumljiv.");
         app.Network.StopAnswering(Constants.LOGIN_ENDPOINT);
 
         app.Network.Answer(Constants.GET_USERS_ENDPOINT, """[{"id":""");

@@ -1,13 +1,19 @@
 using System.Collections.Concurrent;
 using System.Net;
+using System.Net.Sockets;
+using System.Text;
 
 namespace Tarnvik.App.Tests;
 
 /// <summary>Stands between the app and the real server: it records requests, and can answer or delay them.</summary>
 public sealed class TestNetwork
 {
+    private static readonly Lazy<Nowhere> Unconnectable = new(() => new());
+
     private readonly ConcurrentQueue<(string Path, string Body)> _requests = [];
     private readonly ConcurrentDictionary<string, (HttpStatusCode Status, string Body)> _canned = [];
+    private readonly ConcurrentDictionary<string, bool> _errorPages = [];
+    private readonly ConcurrentDictionary<string, bool> _unconnectable = [];
     private readonly ConcurrentDictionary<string, TaskCompletionSource> _held = [];
     private readonly ConcurrentDictionary<string, TaskCompletionSource> _heldAnswers = [];
     private readonly ConcurrentDictionary<string, bool> _cut = [];
@@ -28,6 +34,15 @@ public sealed class TestNetwork
     /// <summary>Answers in the server's place. Only for what the real server would never send.</summary>
     public void Answer(string script, string body, HttpStatusCode status = HttpStatusCode.OK) =>
         _canned[script] = (status, body);
+
+    /// <summary>
+    /// Answers the next request to a script with the error page of a proxy in front of the server. Passed on, the
+    /// request reaches the server first, and the proxy answers in its place.
+    /// </summary>
+    public void AnswerWithErrorPage(string script, bool passOn = false) => _errorPages[script] = passOn;
+
+    /// <summary>Sends the next request to a script to an address that takes no connection, without refusing it either.</summary>
+    public void TakeNoConnection(string script) => _unconnectable[script] = true;
 
     public void StopAnswering(string script) => _canned.TryRemove(script, out _);
 
@@ -59,6 +74,25 @@ public sealed class TestNetwork
         return release.Task.WaitAsync(token);
     }
 
+    /// <summary>
+    /// A port on loopback whose only place for a connection is taken, so that the system leaves the next one
+    /// unanswered, neither taken nor refused.
+    /// </summary>
+    private sealed class Nowhere
+    {
+        private readonly Socket _listener = new(SocketType.Stream, ProtocolType.Tcp);
+        private readonly Socket _filler = new(SocketType.Stream, ProtocolType.Tcp);
+
+        public Nowhere()
+        {
+            _listener.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+            _listener.Listen(0);
+            _filler.Connect(_listener.LocalEndPoint!);
+        }
+
+        public int Port => ((IPEndPoint)_listener.LocalEndPoint!).Port;
+    }
+
     private sealed class Stalled : TaskCompletionSource, IDisposable
     {
         public void Dispose() => TrySetResult();
@@ -78,6 +112,32 @@ public sealed class TestNetwork
             var stall = path.StartsWith("sqlconnect/", StringComparison.Ordinal) ? owner._stall : null;
             if ((owner._held.TryRemove(path, out var held) ? held : stall) is { } release)
                 await owner.Wait(release, token);
+
+            if (owner._unconnectable.TryRemove(path, out _))
+            {
+                request.RequestUri = new UriBuilder(request.RequestUri)
+                {
+                    Host = "127.0.0.1",
+                    Port = Unconnectable.Value.Port,
+                }.Uri;
+                var connecting = base.SendAsync(request, token);
+                owner._caught.Add((connecting, token));
+                return await connecting;
+            }
+
+            if (owner._errorPages.TryRemove(path, out var passOn))
+            {
+                if (passOn)
+                    (await base.SendAsync(request, token)).Dispose();
+                return new(HttpStatusCode.BadGateway)
+                {
+                    Content = new StringContent(
+                        "<!DOCTYPE html><html><body><h1>502 Bad Gateway</h1></body></html>",
+                        Encoding.UTF8,
+                        "text/html"
+                    ),
+                };
+            }
 
             var response =
                 owner._canned.TryGetValue(path, out var canned) || owner._canned.TryGetValue(AnyScript, out canned)

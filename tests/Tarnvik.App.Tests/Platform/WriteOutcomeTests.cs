@@ -1,5 +1,7 @@
-using System.Net;
+using Avalonia.Controls.Primitives;
+using Tarnvik.App.Administration;
 using Tarnvik.App.Clans;
+using Tarnvik.App.Tests.Administration;
 using Tarnvik.App.Tests.Fixtures;
 
 namespace Tarnvik.App.Tests.Platform;
@@ -57,21 +59,229 @@ public sealed class WriteOutcomeTests
     }
 
     [AvaloniaFact]
-    public async Task A_write_answered_with_an_error_page_is_unreadable_and_logged_under_its_action()
+    public async Task A_write_answered_with_an_error_page_may_have_been_stored_and_is_logged_under_its_action()
     {
         await using var app = await TestApp.LoggedInAs(DemoData.Ivan);
         await SignUpCentreTests.OpenPopUp(app);
 
-        app.Network.Answer(
-            Constants.INSERT_PLAYER_TOURNAMENT,
-            "<!DOCTYPE html><html><body>Internal Server Error</body></html>",
-            HttpStatusCode.InternalServerError
-        );
+        app.Network.AnswerWithErrorPage(Constants.INSERT_PLAYER_TOURNAMENT);
         await app.Click("ConfirmApplicationButton");
-        Assert.Equal("Promjena nije spremljena. Odgovor poslužitelja nije razumljiv.", app.Message);
+        Assert.Equal($"{Unknown} Odgovor poslužitelja nije razumljiv.", app.Message);
         Assert.True(app.Shows("ConfirmApplicationButton"));
         Assert.Contains(app.Log.Lines, line =>
             line.StartsWith("CompetitionApplicationPanel.OnConfirmCompetitionApplicationClick failed")
         );
     }
+
+    [AvaloniaFact]
+    public async Task A_profile_save_that_a_proxy_answers_with_an_error_page_is_said_to_be_unknown_and_shown_as_stored()
+    {
+        await using var app = await OpenProfileForm();
+        app.Network.AnswerWithErrorPage(Constants.UPSERT_USER_PROFILE_INFORMATION, passOn: true);
+        await app.Click("SaveProfileButton");
+        Assert.Equal($"{Unknown} Odgovor poslužitelja nije razumljiv.", app.Message);
+
+        await app.Press(PhysicalKey.Enter);
+        Assert.Equal("Vikendom", app.Text("TimeToPlayInput"));
+        await app.Click("CancelProfileButton");
+        Assert.Equal("Vikendom", app.Text("TimeToPlayText"));
+    }
+
+    [AvaloniaFact]
+    public async Task A_server_that_takes_no_connection_is_said_to_be_unreachable_and_the_form_stays_as_typed()
+    {
+        await using var app = await OpenProfileForm();
+        app.Network.TakeNoConnection(Constants.UPSERT_USER_PROFILE_INFORMATION);
+        await app.Click("SaveProfileButton");
+        await app.Advance(ServerClient.ConnectPatience.TotalSeconds - 1);
+        Assert.Null(app.Message);
+        await app.Advance(1);
+        Assert.Equal("Promjena nije spremljena. Poslužitelj nije dostupan.", app.Message);
+
+        await app.Press(PhysicalKey.Enter);
+        await app.Click("SaveProfileButton");
+        Assert.False(app.Shows("SaveProfileButton"));
+        Assert.Equal("Vikendom", app.Text("TimeToPlayText"));
+    }
+
+    public static TheoryData<string> WritesThatKeepState => [.. CutWrites.Keys];
+
+    /// <summary>
+    /// Every write that keeps state of its own while it is under way: its answer is cut, and the same action, done
+    /// again, is sent and shown.
+    /// </summary>
+    [AvaloniaTheory]
+    [MemberData(nameof(WritesThatKeepState))]
+    public async Task After_a_write_whose_answer_was_cut_the_same_action_is_sent_again_and_shown(string name)
+    {
+        var write = CutWrites[name];
+        await using var app = await write.Open();
+        app.Network.CutAnswer(write.Script);
+        await write.Act(app, 1);
+        Assert.Equal($"{Unknown} Veza s poslužiteljem prekinuta je prije odgovora.", app.Message);
+        await app.Press(PhysicalKey.Enter);
+        Assert.Null(app.Message);
+
+        await write.Act(app, 2);
+        Assert.Null(app.Message);
+        Assert.Equal(2, app.Network.Sent(write.Script).Count);
+        await write.Shown(app);
+    }
+
+    private sealed record CutWrite(
+        string Script,
+        Func<Task<TestApp>> Open,
+        Func<TestApp, int, Task> Act,
+        Func<TestApp, Task> Shown
+    );
+
+    private static readonly Dictionary<string, CutWrite> CutWrites = new()
+    {
+        ["a drop in the cup draw"] = new(
+            Constants.UPDATE_PLAYERS_IN_FIXTURES,
+            async () =>
+            {
+                var app = await CompetitionEditor(DemoData.SignUpCup);
+                await app.Click("ScheduleTab");
+                await app.Click("MakeScheduleButton");
+                return app;
+            },
+            (app, _) => app.Drag(Slot(app, 0, "Home"), Slot(app, 1, "Away")),
+            async app =>
+            {
+                var ties = (await app.Server.Competition(DemoData.SignUpCup)).Fixtures;
+                Assert.Equal(
+                    [NameOf(ties[0].Home?.UserId), NameOf(ties[1].Away?.UserId)],
+                    [.. app.Texts(Slot(app, 0, "Home")), .. app.Texts(Slot(app, 1, "Away"))]
+                );
+            }
+        ),
+        ["a save of a clan fixture's statistics"] = new(
+            Constants.INSERT_STATISTICS_BY_FIXTURE,
+            async () =>
+            {
+                var app = await TestApp.LoggedInAs(DemoData.Admin);
+                await OpenClanFixtureStatistics(app);
+                return app;
+            },
+            async (app, attempt) =>
+            {
+                await app.Type("InputValueField", $"{attempt}");
+                await app.Click("SaveButton");
+            },
+            async app =>
+            {
+                Assert.False(app.Shows("StatisticsItemsInputContainer"));
+                await OpenClanFixtureStatistics(app);
+                Assert.Equal("2", app.Text("InputValueField"));
+            }
+        ),
+        ["a captain switch"] = new(
+            Constants.UPDATE_USER_CLAN_RECORD,
+            async () =>
+            {
+                var app = await TestApp.LoggedInAs(DemoData.Ivan);
+                await app.Click("TeamsButton");
+                return app;
+            },
+            (app, _) => app.Click("CaptainSwitch", app.All<UserClan_ClanMemberItem>()[1]),
+            async app =>
+            {
+                Assert.Contains("iscaptain=0", app.Network.Sent(Constants.UPDATE_USER_CLAN_RECORD)[^1]);
+                Assert.False(app.Find<ToggleSwitch>("CaptainSwitch", app.All<UserClan_ClanMemberItem>()[1]).IsChecked);
+            }
+        ),
+        ["a member's roles in the clan administration"] = new(
+            Constants.UPDATE_USER_CLAN_RECORD,
+            async () =>
+            {
+                var app = await TestApp.LoggedInAs(DemoData.Admin);
+                await app.Click("UserManagementButton");
+                await app.Click("ClansTab");
+                await app.Click(
+                    "MembersButton",
+                    app.All<RecordRow>().Single(row => app.Texts(row).Contains(DemoData.IvansClan))
+                );
+                return app;
+            },
+            (app, _) => app.Click("CaptainCheck", app.All<MembershipRow>()[1]),
+            async app =>
+            {
+                Assert.Contains("iscaptain=0", app.Network.Sent(Constants.UPDATE_USER_CLAN_RECORD)[^1]);
+                Assert.False(app.Find<CheckBox>("CaptainCheck", app.All<MembershipRow>()[1]).IsChecked);
+            }
+        ),
+        ["a participant's penalty points"] = new(
+            Constants.UPDATE_NEGATIVE_POINTS,
+            async () =>
+            {
+                var app = await TestApp.LoggedInAs(DemoData.LeagueAdmin);
+                var league = await app.Server.Competition(DemoData.SecondLeague);
+                UserAccountManager.Instance.Cache.TournamentCache = new()
+                {
+                    Id = league.Id,
+                    TournamentType = (int)league.Type,
+                };
+                await app.Open(Constants.TOURNAMENT_SIGNUP);
+                return app;
+            },
+            async (app, attempt) =>
+            {
+                await app.Type("NegativePoints", $"{attempt}");
+                await app.Press(PhysicalKey.Enter);
+            },
+            app =>
+            {
+                Assert.EndsWith("negativePoints=2", app.Network.Sent(Constants.UPDATE_NEGATIVE_POINTS)[^1]);
+                Assert.Equal("2", app.Text("NegativePoints"));
+                return Task.CompletedTask;
+            }
+        ),
+        ["a competitor's club in the competition editor"] = new(
+            Constants.CHANGE_CLUB,
+            () => CompetitionEditor(DemoData.SignUpCup),
+            async (app, _) =>
+            {
+                app.Find<Dropdown>("ClubDropdown").Focus();
+                await app.Press(PhysicalKey.ArrowUp);
+            },
+            app =>
+            {
+                var clubs = app.Find<Dropdown>("ClubDropdown");
+                Assert.EndsWith($"clubId={clubs.SelectedId}", app.Network.Sent(Constants.CHANGE_CLUB)[^1]);
+                Assert.NotEqual(app.Network.Sent(Constants.CHANGE_CLUB)[0], app.Network.Sent(Constants.CHANGE_CLUB)[1]);
+                return Task.CompletedTask;
+            }
+        ),
+    };
+
+    private static async Task<TestApp> OpenProfileForm()
+    {
+        var app = await TestApp.LoggedInAs(DemoData.Ivan);
+        await app.Click("NavProfile");
+        await app.Click("EditProfileButton");
+        await app.Type("TimeToPlayInput", "Vikendom");
+        return app;
+    }
+
+    private static async Task<TestApp> CompetitionEditor(string competition)
+    {
+        var app = await TestApp.LoggedInAs(DemoData.Admin);
+        await app.Click("TournamentsButton");
+        await app.ClickText(competition);
+        return app;
+    }
+
+    private static async Task OpenClanFixtureStatistics(TestApp app)
+    {
+        await app.Click("NavLeagues");
+        await app.ClickText(DemoData.ClanLeague);
+        await app.Click("FixturesTab");
+        await app.Click("EnterStatisticsResults");
+    }
+
+    private static Button Slot(TestApp app, int tie, string side) =>
+        app.Find<Button>($"{side}Slot", app.All<FixedMatchItem>()[tie]);
+
+    private static string NameOf(int? userId) => UserAccountManager.Instance.NameOf(userId!.Value);
 }

@@ -42,12 +42,17 @@ public sealed partial class CupDrawBoard : SceneComponent
         Write(
             async () =>
             {
-                await Server.UpdateSidesOfFixture(change.TargetUserFixtureDB, _cup.Competition);
-                _storing = false;
+                try
+                {
+                    await Server.UpdateSidesOfFixture(change.TargetUserFixtureDB, _cup.Competition);
+                }
+                finally
+                {
+                    _storing = false;
+                }
             },
             onFailure: () =>
             {
-                _storing = false;
                 CupDraw.Exchange(change.SourceUserFixtureDB, sourcePosition, change.TargetUserFixtureDB, position);
                 Show(_cup);
             }

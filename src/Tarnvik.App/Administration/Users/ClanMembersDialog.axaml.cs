@@ -44,6 +44,9 @@ public sealed partial class ClanMembersDialog : Dialog
 
     protected override void Start() => Reload();
 
+    /// <summary>The roles are shown here, so here they are read again.</summary>
+    protected override void ReadAgain() => Reload();
+
     private void Reload() =>
         ReadLatest(async token =>
         {

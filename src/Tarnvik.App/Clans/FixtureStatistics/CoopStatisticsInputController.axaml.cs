@@ -170,7 +170,17 @@ public sealed partial class CoopStatisticsInputController : Dialog
             async () =>
             {
                 Sheet.IsEnabled = false;
-                await Server.ReplaceStatisticsByFixture(subject.Fixture.id, [.. grid.Entries], Session.CompanyId);
+                try
+                {
+                    await Server.ReplaceStatisticsByFixture(subject.Fixture.id, [.. grid.Entries], Session.CompanyId);
+                }
+                finally
+                {
+                    // Unless another fixture's numbers have taken the form meanwhile.
+                    if (_grid == grid)
+                        Sheet.IsEnabled = true;
+                }
+
                 if (_grid == grid)
                     Close();
             },

@@ -5,7 +5,7 @@ public static class ApplicationCalls
     extension(ServerClient server)
     {
         public Task InsertNewApplication(NewApplicationDB application) =>
-            server.WriteTakingAnyRefusal(
+            server.WriteShowingServerText(
                 Constants.INSERT_NEW_APPLICATION,
                 new()
                 {

@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.Sockets;
 using System.Text.Json;
 
 namespace Tarnvik.App.Platform;
@@ -22,6 +23,7 @@ public sealed class ServerClient : IDisposable
             AutomaticDecompression = DecompressionMethods.All,
             UseProxy = !endpoint.IsLoopback,
             PooledConnectionLifetime = TimeSpan.FromMinutes(15),
+            ConnectCallback = Connect,
         };
         _http = new HttpClient(Device.Current.Network(handler))
         {
@@ -33,7 +35,14 @@ public sealed class ServerClient : IDisposable
 
     public static ServerClient Instance { get; set; } = null!;
 
+    /// <summary>How long a request waits for its whole answer, the connection included.</summary>
     public static TimeSpan Patience { get; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>
+    /// How long making the connection may take. Shorter than <see cref="Patience"/>, so that a server that takes no
+    /// connection is told apart from one that took the request and never answered it.
+    /// </summary>
+    public static TimeSpan ConnectPatience { get; } = TimeSpan.FromSeconds(10);
 
     public Uri Endpoint { get; }
 
@@ -50,14 +59,28 @@ public sealed class ServerClient : IDisposable
     public Task<T[]> Get<T>(string script, CancellationToken token) => ReadList<T>(new(HttpMethod.Get, script), token);
 
     /// <summary>A write that answers in fields. It is never cancelled by the app.</summary>
-    /// <exception cref="RefusedException">The first field is "error".</exception>
-    /// <exception cref="UnansweredException">It is not known whether the server has done it.</exception>
-    public Task<StatusReply> Write(string script, FormFields fields) => Write(script, fields, body => NotSuccess(body));
+    /// <exception cref="RefusedException">The server said no, so nothing was stored.</exception>
+    /// <exception cref="UnansweredException">
+    /// It is not known whether the server has done it: no whole answer came, or one that is not the server's own.
+    /// </exception>
+    public async Task<StatusReply> Write(string script, FormFields fields)
+    {
+        var (body, fromServer) = await PostChange(script, fields);
+        return new StatusReply(body) is { IsSuccess: true } reply ? reply : throw NotStored(body, fromServer);
+    }
 
-    /// <summary>A <see cref="Write"/> for a screen that shows the user whatever else the server answers.</summary>
-    /// <exception cref="RefusedException">The first field is not "success".</exception>
-    public Task<StatusReply> WriteTakingAnyRefusal(string script, FormFields fields) =>
-        Write(script, fields, body => new RefusedException(body));
+    /// <summary>
+    /// A <see cref="Write"/> for a screen that shows the user whatever else the server itself answers, as its reason.
+    /// </summary>
+    /// <exception cref="RefusedException">The server answered, and not with success.</exception>
+    /// <exception cref="UnansweredException">The answer did not come, or is not the server's own, such as an error page.</exception>
+    public async Task<StatusReply> WriteShowingServerText(string script, FormFields fields)
+    {
+        var (body, fromServer) = await PostChange(script, fields);
+        if (new StatusReply(body) is { IsSuccess: true } reply)
+            return reply;
+        throw fromServer ? new RefusedException(body) : UnreadableAnswer();
+    }
 
     /// <summary>A write that answers with the id of the new record.</summary>
     public async Task<int> Insert(string script, FormFields fields) =>
@@ -66,8 +89,9 @@ public sealed class ServerClient : IDisposable
     /// <summary>A write whose whole answer must be "success".</summary>
     public async Task WritePlain(string script, FormFields fields)
     {
-        if (await Post(script, fields, CancellationToken.None) is not StatusReply.Success and var body)
-            throw NotSuccess(body);
+        var (body, fromServer) = await PostChange(script, fields);
+        if (body != StatusReply.Success)
+            throw NotStored(body, fromServer);
     }
 
     /// <summary>The body of the answer, whatever it says.</summary>
@@ -97,6 +121,12 @@ public sealed class ServerClient : IDisposable
     public static ServerException Unreadable(Exception? cause = null) =>
         new("MESSAGE_UNREADABLE_REPLY".Localize(), cause);
 
+    /// <summary>Only the server's own refusal says that nothing was stored; after anything else, it may have been.</summary>
+    private static ServerException NotStored(string body, bool fromServer) =>
+        fromServer && new StatusReply(body)[0] == StatusReply.Error ? new RefusedException(body) : UnreadableAnswer();
+
+    private static UnansweredException UnreadableAnswer() => new("MESSAGE_UNREADABLE_REPLY".Localize());
+
     public void DropCookies()
     {
         foreach (Cookie cookie in Cookies.GetAllCookies())
@@ -105,10 +135,12 @@ public sealed class ServerClient : IDisposable
 
     public void Dispose() => _http.Dispose();
 
-    private async Task<StatusReply> Write(string script, FormFields fields, Func<string, ServerException> otherwise)
+    /// <summary>The body of a write's answer, and whether it is the server's own text rather than a page of something between.</summary>
+    private async Task<(string Body, bool FromServer)> PostChange(string script, FormFields fields)
     {
-        var body = await Post(script, fields, CancellationToken.None);
-        return new StatusReply(body) is { IsSuccess: true } reply ? reply : throw otherwise(body);
+        using var response = await Send(FormPost(script, fields), CancellationToken.None);
+        var body = await response.Content.ReadAsStringAsync(CancellationToken.None);
+        return (body, response.Content.Headers.ContentType?.MediaType == "text/plain");
     }
 
     private static HttpRequestMessage FormPost(string script, FormFields fields) =>
@@ -156,6 +188,30 @@ public sealed class ServerClient : IDisposable
         catch (Exception problem) when (problem is HttpRequestException or IOException or InvalidDataException)
         {
             throw new UnansweredException("MESSAGE_SERVER_CONNECTION_LOST".Localize(), problem);
+        }
+    }
+
+    /// <summary>Connects as the handler would, under <see cref="ConnectPatience"/> on the app's clock.</summary>
+    private static async ValueTask<Stream> Connect(SocketsHttpConnectionContext context, CancellationToken token)
+    {
+        using var patience = new CancellationTokenSource(ConnectPatience, Device.Current.Clock);
+        using var either = CancellationTokenSource.CreateLinkedTokenSource(token, patience.Token);
+        var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+        try
+        {
+            await socket.ConnectAsync(context.DnsEndPoint, either.Token);
+            return new NetworkStream(socket, ownsSocket: true);
+        }
+        catch (OperationCanceledException) when (!token.IsCancellationRequested)
+        {
+            socket.Dispose();
+            // Nothing was sent, which the handler reports as a connection error.
+            throw new SocketException((int)SocketError.TimedOut);
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
         }
     }
 

@@ -16,7 +16,7 @@ public sealed class RefusedException(string body)
     );
 
 /// <summary>
-/// The request went out, and no whole answer came back: it timed out, or the connection broke. The server may have
-/// done what it was asked.
+/// The request went out, and no whole answer came back, or none that the app can read: it timed out, the connection
+/// broke, or something between answered in the server's place. The server may have done what it was asked.
 /// </summary>
-public sealed class UnansweredException(string reason, Exception cause) : ServerException(reason, cause);
+public sealed class UnansweredException(string reason, Exception? cause = null) : ServerException(reason, cause);

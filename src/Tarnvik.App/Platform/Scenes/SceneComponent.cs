@@ -47,8 +47,16 @@ public abstract class SceneComponent : UserControl
 
     /// <summary>
     /// Sends a change. While it is under way, another from the same method for the same subject is ignored. A
-    /// failure skips the remaining steps and tells the user why, even if they have left the scene by then. When no
-    /// answer came, the server may have stored it: the user is told so, and the screen reads again what it holds.
+    /// failure skips the remaining steps and tells the user why, even if they have left the scene by then. Whatever
+    /// the outcome, the screen must be usable afterwards:
+    /// <list type="bullet">
+    /// <item>What the steps set up for the request itself, such as a flag that holds back other changes or a control
+    /// disabled meanwhile, they undo in a finally.</item>
+    /// <item>Unless the change is known to be stored, <paramref name="onFailure"/> puts back what the screen showed in
+    /// advance: after a refusal, a failure, and an answer that never came or cannot be read alike.</item>
+    /// <item>When the server may have stored it all the same, the user is told so, and the screen then reads again
+    /// what the server holds (<see cref="ReadAgain"/>).</item>
+    /// </list>
     /// </summary>
     /// <param name="subject">The id of the record, where one method may write several at a time.</param>
     /// <param name="onFailure">Puts back what the screen has shown in advance.</param>
@@ -72,16 +80,16 @@ public abstract class SceneComponent : UserControl
             Indicator,
             problem =>
             {
-                if (problem is UnansweredException)
+                onFailure?.Invoke();
+                if (problem is not UnansweredException)
                 {
-                    MessageBox.Show("MESSAGE_WRITE_UNKNOWN".Localize(problem.Message));
-                    if (!Lifetime.Token.IsCancellationRequested)
-                        ReadAgain();
+                    MessageBox.Show("MESSAGE_WRITE_FAILED".Localize(ReasonOf(problem)));
                     return;
                 }
 
-                onFailure?.Invoke();
-                MessageBox.Show("MESSAGE_WRITE_FAILED".Localize(ReasonOf(problem)));
+                MessageBox.Show("MESSAGE_WRITE_UNKNOWN".Localize(problem.Message));
+                if (!Lifetime.Token.IsCancellationRequested)
+                    ReadAgain();
             },
             NameOf(action)
         );
