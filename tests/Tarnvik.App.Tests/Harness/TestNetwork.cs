@@ -11,7 +11,7 @@ public sealed class TestNetwork
     private static readonly Lazy<Nowhere> Unconnectable = new(() => new());
 
     private readonly ConcurrentQueue<(string Path, string Body)> _requests = [];
-    private readonly ConcurrentDictionary<string, (HttpStatusCode Status, string Body)> _canned = [];
+    private readonly ConcurrentDictionary<string, (HttpStatusCode Status, string Body, string MediaType)> _canned = [];
     private readonly ConcurrentDictionary<string, bool> _errorPages = [];
     private readonly ConcurrentDictionary<string, bool> _unconnectable = [];
     private readonly ConcurrentDictionary<string, TaskCompletionSource> _held = [];
@@ -32,8 +32,12 @@ public sealed class TestNetwork
         [.. _requests.Where(request => request.Path == script).Select(request => request.Body)];
 
     /// <summary>Answers in the server's place. Only for what the real server would never send.</summary>
-    public void Answer(string script, string body, HttpStatusCode status = HttpStatusCode.OK) =>
-        _canned[script] = (status, body);
+    public void Answer(
+        string script,
+        string body,
+        HttpStatusCode status = HttpStatusCode.OK,
+        string mediaType = "text/plain"
+    ) => _canned[script] = (status, body, mediaType);
 
     /// <summary>
     /// Answers the next request to a script with the error page of a proxy in front of the server. Passed on, the
@@ -141,7 +145,7 @@ public sealed class TestNetwork
 
             var response =
                 owner._canned.TryGetValue(path, out var canned) || owner._canned.TryGetValue(AnyScript, out canned)
-                    ? new(canned.Status) { Content = new StringContent(canned.Body) }
+                    ? new(canned.Status) { Content = new StringContent(canned.Body, Encoding.UTF8, canned.MediaType) }
                     : await base.SendAsync(request, token);
             if (owner._heldAnswers.TryRemove(path, out var answer))
                 await owner.Wait(answer, token);

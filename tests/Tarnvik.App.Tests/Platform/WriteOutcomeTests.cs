@@ -1,3 +1,4 @@
+using System.Net;
 using Avalonia.Controls.Primitives;
 using Tarnvik.App.Administration;
 using Tarnvik.App.Clans;
@@ -71,6 +72,23 @@ public sealed class WriteOutcomeTests
         Assert.Contains(app.Log.Lines, line =>
             line.StartsWith("CompetitionApplicationPanel.OnConfirmCompetitionApplicationClick failed")
         );
+    }
+
+    [AvaloniaFact]
+    public async Task A_refusal_under_another_content_type_is_still_a_refusal()
+    {
+        await using var app = await TestApp.LoggedInAs(DemoData.Ivan);
+        await SignUpCentreTests.OpenPopUp(app);
+
+        app.Network.Answer(
+            Constants.INSERT_PLAYER_TOURNAMENT,
+            "error\tPrijave su zatvorene.",
+            HttpStatusCode.BadRequest,
+            "text/html"
+        );
+        await app.Click("ConfirmApplicationButton");
+        Assert.Equal("Promjena nije spremljena. Prijave su zatvorene.", app.Message);
+        Assert.True(app.Shows("ConfirmApplicationButton"));
     }
 
     [AvaloniaFact]

@@ -61,12 +61,12 @@ public sealed class ServerClient : IDisposable
     /// <summary>A write that answers in fields. It is never cancelled by the app.</summary>
     /// <exception cref="RefusedException">The server said no, so nothing was stored.</exception>
     /// <exception cref="UnansweredException">
-    /// It is not known whether the server has done it: no whole answer came, or one that is not the server's own.
+    /// It is not known whether the server has done it: no whole answer came, or one that is neither success nor a refusal.
     /// </exception>
     public async Task<StatusReply> Write(string script, FormFields fields)
     {
-        var (body, fromServer) = await PostChange(script, fields);
-        return new StatusReply(body) is { IsSuccess: true } reply ? reply : throw NotStored(body, fromServer);
+        var (body, _) = await PostChange(script, fields);
+        return new StatusReply(body) is { IsSuccess: true } reply ? reply : throw NotStored(body);
     }
 
     /// <summary>
@@ -89,9 +89,9 @@ public sealed class ServerClient : IDisposable
     /// <summary>A write whose whole answer must be "success".</summary>
     public async Task WritePlain(string script, FormFields fields)
     {
-        var (body, fromServer) = await PostChange(script, fields);
+        var (body, _) = await PostChange(script, fields);
         if (body != StatusReply.Success)
-            throw NotStored(body, fromServer);
+            throw NotStored(body);
     }
 
     /// <summary>The body of the answer, whatever it says.</summary>
@@ -121,9 +121,12 @@ public sealed class ServerClient : IDisposable
     public static ServerException Unreadable(Exception? cause = null) =>
         new("MESSAGE_UNREADABLE_REPLY".Localize(), cause);
 
-    /// <summary>Only the server's own refusal says that nothing was stored; after anything else, it may have been.</summary>
-    private static ServerException NotStored(string body, bool fromServer) =>
-        fromServer && new StatusReply(body)[0] == StatusReply.Error ? new RefusedException(body) : UnreadableAnswer();
+    /// <summary>
+    /// Only a refusal says that nothing was stored; after anything else, it may have been. Other servers of this
+    /// protocol may send their refusals under another content type, and no error page starts with the field "error".
+    /// </summary>
+    private static ServerException NotStored(string body) =>
+        new StatusReply(body)[0] == StatusReply.Error ? new RefusedException(body) : UnreadableAnswer();
 
     private static UnansweredException UnreadableAnswer() => new("MESSAGE_UNREADABLE_REPLY".Localize());
 
