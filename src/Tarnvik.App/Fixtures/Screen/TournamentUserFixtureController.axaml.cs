@@ -213,7 +213,6 @@ public sealed partial class TournamentUserFixtureController : Screen
 
     private void ShowFixtures(IEnumerable<UserFixtureDB> fixtures, bool keepPage)
     {
-        Fixtures.Archived = ShowsArchive;
         Fixtures.Show(fixtures, _ => _competition, _sides!, keepPage);
     }
 
