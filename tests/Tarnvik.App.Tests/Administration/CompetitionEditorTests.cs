@@ -108,7 +108,7 @@ public sealed class CompetitionEditorTests
         Assert.False(app.Shows("DraggableItem"));
 
         var shown = app.Texts(app.Find<Control>("DrawBoard"));
-        await Task.Run(app.Server.Stop);
+        await app.Server.Stop();
         await app.Drag(Slot(0, "Home"), Slot(1, "Home"));
         Assert.NotNull(app.Message);
         await app.Click("ConfirmMessageBoxButton");
