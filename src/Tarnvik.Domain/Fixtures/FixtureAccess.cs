@@ -35,18 +35,17 @@ public sealed record FixtureAccess
 
     public bool CanUnlock => _isAdministrator && Status == FixtureStatus.MATCH_LOCKED;
 
-    /// <param name="archived">The list shows a finished season, where every result counts as confirmed.</param>
     /// <param name="lockCompetitionRounds">The company's <see cref="GlobalSettings.LockCompetitionRounds"/> setting.</param>
     public static FixtureAccess Of(
         UserFixtureDB fixture,
         TournamentDB competition,
         FixtureViewer viewer,
-        bool archived,
         bool lockCompetitionRounds
     )
     {
         var takesChanges = !competition.archived;
-        var done = fixture.confirmed || archived || !takesChanges;
+        // A finished season's results all count as confirmed.
+        var done = fixture.confirmed || !takesChanges;
         var locked = !FixtureRules.IsFixturePlayable(fixture, competition, lockCompetitionRounds);
         var noScore = fixture is { homescore: "", awayscore: "" };
         var isHomeSide = !viewer.IsAdministrator && viewer.ActsFor(fixture.HomeId, competition);

@@ -14,8 +14,10 @@ internal static class CompetitionEditorScripts
         if (await db.Competitions.FindOrAdd(form, caller) is not { } competition)
             return Missing.Competition;
 
-        var (format, wasActive) = (Format.Of(competition), competition.Active);
+        var (format, outcome, wasActive) = (Format.Of(competition), Outcome.Of(competition), competition.Active);
         Read(form, competition);
+        if (competition.Archived && Outcome.Of(competition) != outcome)
+            return Refusal.Archived;
         var hasFixtures = await db.FixturesOf(competition).AnyAsync();
         if (hasFixtures && Format.Of(competition) != format)
             return Refusal.Conflict("Vrsta i sustav natjecanja ne mogu se mijenjati nakon izrade rasporeda.");
@@ -108,6 +110,34 @@ internal static class CompetitionEditorScripts
         await db.Trophies.Where(trophy => trophy.CompetitionId == competition.Id).ExecuteDeleteAsync();
         db.Remove(competition);
         return Reply.Success();
+    }
+
+    /// <summary>
+    /// What decides the table, the rounds and the trophy, and so stays as it was once the competition is archived. Its
+    /// name, description, pictures and who may see or run it can still be corrected.
+    /// </summary>
+    private readonly record struct Outcome(
+        Format Format,
+        bool HasGroupStage,
+        bool Active,
+        bool HeadToHeadFirst,
+        int PromotionCount,
+        int RelegationCount,
+        string CupDependentPositions,
+        string PlayOffPositions
+    )
+    {
+        public static Outcome Of(Competition competition) =>
+            new(
+                Format.Of(competition),
+                competition.HasGroupStage,
+                competition.Active,
+                competition.HeadToHeadFirst,
+                competition.PromotionCount,
+                competition.RelegationCount,
+                competition.CupDependentPositions,
+                competition.PlayOffPositions
+            );
     }
 
     /// <summary>What a schedule is made for.</summary>

@@ -78,6 +78,37 @@ public sealed class CompetitionEditorTests
     }
 
     [AvaloniaFact]
+    public async Task An_archived_league_shows_what_decides_its_table_read_only_and_takes_a_new_name()
+    {
+        await using var app = await TestApp.LoggedInAs(DemoData.Admin);
+        await app.Click("TournamentsButton");
+        await app.Click("ArchiveTab");
+        await app.ClickText(DemoData.SecondSeason);
+        await app.Click("EditButton");
+
+        string[] fixedFields =
+        [
+            "FormatDropdown",
+            "SidesDropdown",
+            "TiebreakDropdown",
+            "PromotionInput",
+            "RelegationInput",
+            "CupDependentInput",
+            "PlayOffInput",
+        ];
+        Assert.DoesNotContain(fixedFields, name => app.Find<Control>(name).IsEffectivelyEnabled);
+        Assert.All(["NameInput", "DescriptionInput", "LogoInput", "IconInput"], name =>
+            Assert.True(app.Find<Control>(name).IsEffectivelyEnabled, name)
+        );
+
+        var before = await app.Server.Competition(DemoData.SecondSeason);
+        await app.Type("NameInput", "Prva liga 2");
+        await app.Click("SaveButton");
+        var stored = await app.Server.Competition("Prva liga 2");
+        Assert.Equal((before.HeadToHeadFirst, before.Id, true), (stored.HeadToHeadFirst, stored.Id, stored.Archived));
+    }
+
+    [AvaloniaFact]
     public async Task Every_drop_in_the_draw_is_stored_for_its_own_ties_and_a_failed_one_is_taken_back()
     {
         await using var app = await Editor(DemoData.SignUpCup);
@@ -108,7 +139,7 @@ public sealed class CompetitionEditorTests
         Assert.False(app.Shows("DraggableItem"));
 
         var shown = app.Texts(app.Find<Control>("DrawBoard"));
-        await Task.Run(app.Server.Stop);
+        await app.Server.Stop();
         await app.Drag(Slot(0, "Home"), Slot(1, "Home"));
         Assert.NotNull(app.Message);
         await app.Click("ConfirmMessageBoxButton");

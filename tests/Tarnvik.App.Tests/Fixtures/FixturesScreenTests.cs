@@ -184,6 +184,36 @@ public sealed class FixturesScreenTests
     }
 
     [AvaloniaFact]
+    public async Task A_viewer_hands_over_an_archived_competition_with_the_archive_ticked()
+    {
+        await using var app = _app = await TestApp.LoggedInAs(DemoData.Ivan);
+        foreach (
+            var (viewer, competition) in new[]
+            {
+                ("NavLeagues", DemoData.SecondSeason),
+                ("NavCups", DemoData.ArchivedCup),
+            }
+        )
+        {
+            await app.Click(viewer);
+            await app.Click("ShowArchiveCheckbox");
+            await app.ClickText(competition);
+            await app.Click("FixturesTab");
+
+            Assert.Equal(Constants.USER_FIXTURES, app.SceneName);
+            Assert.NotEmpty(Rows);
+            Assert.All(Rows, row => Assert.Equal(competition, row.CompetitionDB.name));
+            var archive = app.Find<CheckBox>("ShowArchiveCheckbox");
+            Assert.True(archive is { IsChecked: true, IsEnabled: false }, competition);
+        }
+
+        // A running one still opens from the running list.
+        await OpenScreen(DemoData.FirstLeague);
+        Assert.All(Rows, row => Assert.Equal(DemoData.FirstLeague, row.CompetitionDB.name));
+        Assert.False(app.Find<CheckBox>("ShowArchiveCheckbox").IsChecked);
+    }
+
+    [AvaloniaFact]
     public async Task Names_and_tabs_lead_to_other_screens_and_back_to_the_same_competition()
     {
         await using var app = await Open("home", "League");

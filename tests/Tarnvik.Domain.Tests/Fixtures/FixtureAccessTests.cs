@@ -69,14 +69,6 @@ public sealed class FixtureAccessTests
     public void In_a_clan_competition_only_captains_act(int user, int captainOf, string rights) =>
         Assert.Equal(rights, RightsOf(Access(Entered, League with { type = 2 }, new(user, false, [captainOf]))));
 
-    [Fact]
-    public void An_archived_result_counts_as_confirmed()
-    {
-        var access = Access(Entered, League, new(Home, false, []), archived: true);
-
-        Assert.Equal((RESULT_CONFIRMED, ""), (access.Status, RightsOf(access)));
-    }
-
     [Theory]
     [InlineData(Administrator)]
     [InlineData(Home)]
@@ -155,12 +147,8 @@ public sealed class FixtureAccessTests
         );
     }
 
-    private static FixtureAccess Access(
-        UserFixtureDB fixture,
-        TournamentDB competition,
-        FixtureViewer viewer,
-        bool archived = false
-    ) => FixtureAccess.Of(fixture, competition, viewer, archived, lockCompetitionRounds: true);
+    private static FixtureAccess Access(UserFixtureDB fixture, TournamentDB competition, FixtureViewer viewer) =>
+        FixtureAccess.Of(fixture, competition, viewer, lockCompetitionRounds: true);
 
     private static string RightsOf(FixtureAccess access)
     {

@@ -197,6 +197,53 @@ public sealed class CompetitionTests : DemoServerTest
         );
     }
 
+    [Fact]
+    public async Task An_archived_competition_keeps_what_decides_its_table_and_takes_a_new_name_and_pictures()
+    {
+        var (league, cup) = (
+            await Server.Competition(DemoData.SecondSeason),
+            await Server.Competition(DemoData.ArchivedCup)
+        );
+        foreach (
+            var (competition, key, value) in new (Competition, string, object)[]
+            {
+                (league, "vstiebreakerpriority", !league.HeadToHeadFirst),
+                (league, "promotioncount", league.PromotionCount + 1),
+                (league, "relegationcount", league.RelegationCount + 1),
+                (league, "promotionpositiondependsoncup", "3"),
+                (league, "relegationqualification", "5-6"),
+                (league, "active", false),
+                (league, "type", (int)SingleOrTeamTypeEnum.Team),
+                (cup, "cupgroupstageincluded", true),
+                (cup, "promotioncount", 2),
+            }
+        )
+        {
+            var refusal = await _admin.Refused(
+                Constants.UPSERT_TOURNAMENT_ENDPOINT,
+                AsEdited(competition, (key, value))
+            );
+            Assert.True(refusal.Body.Contains("Natjecanje je arhivirano."), key);
+        }
+
+        // The editor sends every key, those that decide the table as they were.
+        await _admin.Write(
+            Constants.UPSERT_TOURNAMENT_ENDPOINT,
+            AsEdited(
+                league,
+                ("name", "Prva liga 2"),
+                ("description", "Ispravljeno."),
+                ("competitionlogo", "https://example.org/grb.png"),
+                ("competitionicon", "https://example.org/ikona.png")
+            )
+        );
+        var stored = await Server.Competition("Prva liga 2");
+        Assert.Equal(
+            ("Ispravljeno.", "https://example.org/grb.png", league.HeadToHeadFirst, league.PlayOffPositions, true),
+            (stored.Description, stored.Logo, stored.HeadToHeadFirst, stored.PlayOffPositions, stored.Archived)
+        );
+    }
+
     [Theory]
     [InlineData(DemoData.LeagueAdmin)]
     [InlineData(DemoData.OtherAdmin)]
@@ -215,6 +262,37 @@ public sealed class CompetitionTests : DemoServerTest
                 [Constants.INSERT_USER_FIXTURES, Constants.DELETE_USER_FIXTURES, Constants.DELETE_TOURNAMENTS_ENDPOINT]
         )
             await other.Refused(script, Keys(cup));
+    }
+
+    /// <summary>Every key of the competition editor's form, with the stored values but for those given.</summary>
+    private static Dictionary<string, object?> AsEdited(
+        Competition competition,
+        params (string Key, object? Value)[] changes
+    )
+    {
+        var form = Keys(
+            competition,
+            ("type", (int)(competition.ForClans ? SingleOrTeamTypeEnum.Team : SingleOrTeamTypeEnum.OneOnOne)),
+            ("name", competition.Name),
+            ("description", competition.Description),
+            ("tournamentgroup", competition.SeasonGroup),
+            ("adminid", competition.AdminId ?? 0),
+            ("notificationenabled", competition.SignUpAnnounced),
+            ("alwaysvisible", competition.AlwaysVisible),
+            ("cupgroupstageincluded", competition.HasGroupStage),
+            ("groupcount", competition.GroupCount),
+            ("vstiebreakerpriority", competition.HeadToHeadFirst),
+            ("promotioncount", competition.PromotionCount),
+            ("relegationcount", competition.RelegationCount),
+            ("promotionpositiondependsoncup", competition.CupDependentPositions),
+            ("relegationqualification", competition.PlayOffPositions),
+            ("competitionlogo", competition.Logo),
+            ("competitionicon", competition.Icon),
+            ("competitioniconinactive", competition.InactiveIcon)
+        );
+        foreach (var (key, value) in changes)
+            form[key] = value;
+        return form;
     }
 
     private static Dictionary<string, object?> Entry(Competition competition, int userId) =>

@@ -34,6 +34,8 @@ public sealed partial class CompetitionDialog : EditDialog
 
         FormatDropdown.IsEnabled = GroupCountInput.IsEnabled = !hasSchedule && !competition.active;
         SidesDropdown.IsEnabled = competition.participants == 0;
+        // An archived competition's table stays as it was: only its name, description and pictures are corrected.
+        TiebreakDropdown.IsEnabled = ZoneFields.IsEnabled = !competition.archived;
         SignUpToggle.IsVisible = !hasSchedule && !competition.active;
         FormatDropdown.Chosen += _ => ShowFieldsOfFormat();
         ShowFieldsOfFormat();

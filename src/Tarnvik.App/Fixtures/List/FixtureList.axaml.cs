@@ -28,9 +28,6 @@ public sealed partial class FixtureList : SceneComponent, IFixtureOwner
     /// <summary>The clans for which the viewer enters and confirms results. Set it before <see cref="Show"/>.</summary>
     public IReadOnlyCollection<int> CaptainOf { get; set; } = [];
 
-    /// <summary>The fixtures are those of a finished season.</summary>
-    public bool Archived { get; set; }
-
     public bool OffersAdministration { get; set; }
 
     public FixtureSides Sides { get; private set; } = new(new Dictionary<int, ClubDB>());
@@ -66,7 +63,6 @@ public sealed partial class FixtureList : SceneComponent, IFixtureOwner
             item.Fixture,
             item.Competition,
             new(Session.UserId, Session.IsCompetitionAdmin(item.Competition), CaptainOf),
-            Archived,
             GlobalSettings.Instance.LockCompetitionRounds
         );
 

@@ -64,6 +64,10 @@ public sealed partial class TournamentUserFixtureController : Screen
 
     private void OnShowArchiveCheckboxValueChange()
     {
+        // Locked, it is only turned to the list that holds the competition handed over.
+        if (!ShowArchiveCheckbox.IsEnabled)
+            return;
+
         TournamentTypeDropdown.SelectedId = 0;
         OnTournamentTypeChanged();
     }
@@ -86,10 +90,36 @@ public sealed partial class TournamentUserFixtureController : Screen
                 return;
 
             _sides ??= await GetData(token);
-            var competitions = await Server.GetTournaments(type, ShowsArchive, Session.CompanyId, token);
-            AfterGetTournaments([.. competitions.Where(competition => competition.active)]);
+            var competitions = await GetTournaments(type, ShowsArchive, token);
+            if (Session.Cache.TournamentCache is { Id: > 0 } handedOver && !Holds(competitions, handedOver.Id))
+            {
+                // It may be in the other list, archived or running.
+                var others = await GetTournaments(type, !ShowsArchive, token);
+                if (Holds(others, handedOver.Id))
+                {
+                    TournamentTypeDropdown.IsEnabled = ShowArchiveCheckbox.IsEnabled = false;
+                    ShowArchiveCheckbox.IsChecked = !ShowsArchive;
+                    competitions = others;
+                }
+            }
+
+            AfterGetTournaments(competitions);
         });
+
+        static bool Holds(List<TournamentDB> competitions, int id) =>
+            competitions.Exists(competition => competition.id == id);
     }
+
+    private static async Task<List<TournamentDB>> GetTournaments(
+        TournamentTypeEnum type,
+        bool archived,
+        CancellationToken token
+    ) =>
+        [
+            .. (await Server.GetTournaments(type, archived, Session.CompanyId, token)).Where(competition =>
+                competition.active
+            ),
+        ];
 
     private static async Task<FixtureSides> GetData(CancellationToken token)
     {
@@ -213,7 +243,6 @@ public sealed partial class TournamentUserFixtureController : Screen
 
     private void ShowFixtures(IEnumerable<UserFixtureDB> fixtures, bool keepPage)
     {
-        Fixtures.Archived = ShowsArchive;
         Fixtures.Show(fixtures, _ => _competition, _sides!, keepPage);
     }
 
