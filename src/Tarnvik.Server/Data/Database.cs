@@ -71,8 +71,13 @@ public static class Database
         var path = Path.Combine(dataFolder, SqliteFile);
         try
         {
-            // The framework sets this journal only on a database that it creates, and an empty file counts as found.
-            if (PrivateFolder.CreateFile(path))
+            // The framework sets this journal only on a database that it creates, and takes an empty file, as a first
+            // start that was cut short leaves it, for one that it found. So the journal itself decides.
+            PrivateFolder.CreateFile(path);
+            var journal = await db
+                .Database.SqlQueryRaw<string>("SELECT journal_mode AS Value FROM pragma_journal_mode")
+                .SingleAsync();
+            if (journal != "wal")
                 await db.Database.ExecuteSqlRawAsync("PRAGMA journal_mode = 'wal';");
             foreach (var companion in (string[])["-wal", "-shm", "-journal"])
                 PrivateFolder.Narrow(path + companion);

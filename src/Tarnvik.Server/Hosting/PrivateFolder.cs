@@ -12,16 +12,16 @@ public static class PrivateFolder
 
     /// <summary>
     /// Makes an empty file that only the current user can read, or narrows an existing one to that, whatever the
-    /// rights of its folder. False when the file was there already.
+    /// rights of its folder.
     /// </summary>
-    public static bool CreateFile(string path)
+    public static void CreateFile(string path)
     {
         if (OperatingSystem.IsWindows())
-            return false;
+            return;
         if (File.Exists(path))
         {
             Narrow(path);
-            return false;
+            return;
         }
 
         try
@@ -35,12 +35,10 @@ public static class PrivateFolder
                     UnixCreateMode = OwnerOnly,
                 }
             );
-            return true;
         }
         catch (IOException) when (File.Exists(path))
         {
             Narrow(path);
-            return false;
         }
     }
 

@@ -52,4 +52,32 @@ public sealed class DataFolderTests
             Assert.All(files, file => Assert.True(File.Exists(file), file));
         }
     }
+
+    [Fact]
+    public async Task An_empty_database_file_that_a_cut_short_start_left_gets_the_write_ahead_journal()
+    {
+        var folder = Directory.CreateTempSubdirectory("tarnvik-empty-").FullName;
+        var path = Path.Combine(folder, Database.SqliteFile);
+        await File.WriteAllBytesAsync(path, []);
+        try
+        {
+            await using (
+                var server = await TarnvikServer.Start(
+                    new ServerSettings { DataFolder = folder, Urls = ["http://127.0.0.1:0"] },
+                    services => services.AddLogging(log => log.ClearProviders())
+                )
+            )
+                await server.StopAsync();
+
+            await using var connection = new SqliteConnection($"Data Source={path};Pooling=false");
+            await connection.OpenAsync();
+            await using var command = new SqliteCommand("PRAGMA journal_mode", connection);
+            Assert.Equal("wal", await command.ExecuteScalarAsync());
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
