@@ -63,7 +63,7 @@ public static class TarnvikServer
         services
             .AddDataProtection()
             .SetApplicationName("Tarnvik")
-            .PersistKeysToFileSystem(PrivateFolder.Create(Path.Combine(settings.DataFolder, "keys")));
+            .PersistKeysToFileSystem(KeyFolder(settings.DataFolder));
         services.AddResponseCompression(compression => compression.EnableForHttps = true);
         services.ConfigureHttpJsonOptions(json =>
         {
@@ -85,5 +85,18 @@ public static class TarnvikServer
         app.UseAuthorization();
         app.MapFeatures();
         return app;
+    }
+
+    /// <summary>The keys protect the login cookies, so they are kept as privately as the database.</summary>
+    private static DirectoryInfo KeyFolder(string dataFolder)
+    {
+        try
+        {
+            return PrivateFolder.CreateOrNarrow(Path.Combine(dataFolder, "keys"));
+        }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
+        {
+            throw new SettingException("TARNVIK_DATA", problem.Message);
+        }
     }
 }
