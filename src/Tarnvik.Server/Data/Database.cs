@@ -40,6 +40,8 @@ public static class Database
         var settings = services.GetRequiredService<ServerSettings>();
         if (db is SqliteDb)
             await KeepSqlitePrivate(db, settings.DataFolder);
+        else
+            await ReachPostgres(db);
         try
         {
             // PostgreSQL's provider looks for the history table by failing to read it, and logs that as an error.
@@ -50,7 +52,7 @@ public static class Database
         }
         catch (NpgsqlException problem)
         {
-            throw new SettingException("TARNVIK_DATABASE", problem.Message);
+            throw Unreachable(problem);
         }
 
         if (settings.Demo)
@@ -60,6 +62,25 @@ public static class Database
                 services.GetRequiredService<TimeProvider>().GetUtcNow().UtcDateTime
             );
     }
+
+    /// <summary>
+    /// Tries a connection of its own first, which the framework does not log: a server that cannot be reached is told
+    /// in one line.
+    /// </summary>
+    private static async Task ReachPostgres(TarnvikDb db)
+    {
+        try
+        {
+            await using var connection = new NpgsqlConnection(db.Database.GetConnectionString());
+            await connection.OpenAsync();
+        }
+        catch (NpgsqlException problem)
+        {
+            throw Unreachable(problem);
+        }
+    }
+
+    private static SettingException Unreachable(NpgsqlException problem) => new("TARNVIK_DATABASE", problem.Message);
 
     /// <summary>
     /// The database holds password hashes, e-mail addresses and messages, so nobody else on the machine may read it,

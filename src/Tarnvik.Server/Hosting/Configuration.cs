@@ -1,7 +1,9 @@
 namespace Tarnvik.Server.Hosting;
 
 /// <summary>A setting that stops the start. The message is one line that names it.</summary>
-public sealed class SettingException(string name, string problem) : Exception($"{name}: {problem}");
+/// <param name="cause">What went wrong underneath, for the log.</param>
+public sealed class SettingException(string name, string problem, Exception? cause = null)
+    : Exception($"{name}: {problem}", cause);
 
 /// <summary>The settings of the server and of the desktop app. A setting has the same name in every source.</summary>
 public static class Configuration

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
 using Microsoft.Extensions.Configuration;
 using Tarnvik.Server.Hosting;
 using Tarnvik.Server.Scripts;
@@ -80,6 +82,39 @@ public sealed class SetUpTests
 
         var made = await CreateAdmin("dugalozinka", "--company", "tarnvik", "--username", "ana");
         Assert.Equal((0, "ana is now an administrator of Tarnvik."), (made.Code, made.Output.Trim()));
+    }
+
+    [Fact]
+    public async Task A_start_that_cannot_listen_or_reach_its_database_says_so_in_one_line()
+    {
+        await using var database = await TestDatabase.Empty();
+        using var taken = new TcpListener(IPAddress.Loopback, 0);
+        taken.Start();
+        var inUse = ((IPEndPoint)taken.LocalEndpoint).Port;
+        var closed = new TcpListener(IPAddress.Loopback, 0);
+        closed.Start();
+        var nobody = ((IPEndPoint)closed.LocalEndpoint).Port;
+        closed.Stop();
+
+        (string[] Arguments, string? Database, string Output)[] starts =
+        [
+            (["--urls", "nonsense"], database.Settings.Database, "urls: Invalid url: 'nonsense'"),
+            (
+                ["--urls", $"http://127.0.0.1:{inUse}"],
+                database.Settings.Database,
+                $"urls: Failed to bind to address http://127.0.0.1:{inUse}: address already in use."
+            ),
+            (
+                ["--urls", "http://127.0.0.1:0"],
+                $"Host=127.0.0.1;Port={nobody};Database=tarnvik;Username=tarnvik",
+                $"TARNVIK_DATABASE: Failed to connect to 127.0.0.1:{nobody}"
+            ),
+        ];
+        foreach (var (arguments, connection, output) in starts)
+        {
+            var start = await RunServer(database.Settings.DataFolder, connection, "", arguments);
+            Assert.Equal((2, output), (start.Code, start.Output.TrimEnd()));
+        }
     }
 
     [Fact]
