@@ -63,6 +63,29 @@ public static class Database
             );
     }
 
+    /// <summary>The database alone, without the rest of the server.</summary>
+    internal static ServiceProvider Alone(ServerSettings settings) =>
+        new ServiceCollection()
+            .AddSingleton(settings)
+            .AddSingleton(TimeProvider.System)
+            .AddDatabase(settings)
+            .BuildServiceProvider();
+
+    /// <summary>Whether the schema has been made. Reading it changes nothing.</summary>
+    internal static async Task<bool> HasSchema(TarnvikDb db)
+    {
+        if (db is PostgresDb)
+            await ReachPostgres(db);
+        try
+        {
+            return (await db.Database.GetAppliedMigrationsAsync()).Any();
+        }
+        catch (NpgsqlException problem)
+        {
+            throw Unreachable(problem);
+        }
+    }
+
     /// <summary>
     /// Tries a connection of its own first, which the framework does not log: a server that cannot be reached is told
     /// in one line.
