@@ -41,8 +41,8 @@ public static class TarnvikServer
         {
             await app.StartAsync();
         }
-        // The listener tells of an address it cannot take by a plain IOException; its kinds, such as a certificate
-        // file that is missing, are other settings' problems.
+        // The listener tells of an address that it cannot take by a plain IOException. Those of a kind of their own,
+        // such as a certificate file that is missing, come from other settings.
         catch (Exception problem) when (problem is FormatException || problem.GetType() == typeof(IOException))
         {
             throw new SettingException("urls", problem.Message, problem);
