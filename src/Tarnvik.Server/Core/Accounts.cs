@@ -25,21 +25,45 @@ public static class Accounts
         return user;
     }
 
-    /// <param name="exceptUserId">The user who is being renamed, and so may keep the name.</param>
-    public static async Task<Refusal?> CheckUsername(TarnvikDb db, string username, int exceptUserId = 0)
+    /// <summary>Why a user name or a password cannot be set. Each caller words it in its own language.</summary>
+    public enum Flaw
     {
-        if (username.Trim().Length is 0 or > MaxUsernameLength)
-            return Refusal.Invalid($"Korisničko ime mora imati od 1 do {MaxUsernameLength} znakova.");
-
-        return await db.Users.Named(username).AnyAsync(user => user.Id != exceptUserId)
-            ? Refusal.Conflict("Korisničko ime je zauzeto.")
-            : null;
+        Length,
+        ControlCharacters,
     }
 
+    /// <summary>What login and registration take as a user name, whoever sets it.</summary>
+    public static Flaw? UsernameFlaw(string username) =>
+        !Form.IsLine(username) ? Flaw.ControlCharacters
+        : username.Trim().Length is 0 or > MaxUsernameLength ? Flaw.Length
+        : null;
+
+    /// <summary>What login and registration take as a password, whoever sets it.</summary>
+    public static Flaw? PasswordFlaw(string password) =>
+        !Form.IsPrintable(password) ? Flaw.ControlCharacters
+        : password.Trim().Length is 0 or > MaxPasswordLength ? Flaw.Length
+        : null;
+
+    /// <param name="exceptUserId">The user who is being renamed, and so may keep the name.</param>
+    public static Task<bool> IsTaken(TarnvikDb db, string username, int exceptUserId = 0) =>
+        db.Users.Named(username).AnyAsync(user => user.Id != exceptUserId);
+
+    /// <inheritdoc cref="IsTaken"/>
+    public static async Task<Refusal?> CheckUsername(TarnvikDb db, string username, int exceptUserId = 0) =>
+        UsernameFlaw(username) switch
+        {
+            Flaw.Length => Refusal.Invalid($"Korisničko ime mora imati od 1 do {MaxUsernameLength} znakova."),
+            Flaw.ControlCharacters => Refusal.Invalid("Korisničko ime mora biti jedan redak bez kontrolnih znakova."),
+            _ => await IsTaken(db, username, exceptUserId) ? Refusal.Conflict("Korisničko ime je zauzeto.") : null,
+        };
+
     public static Refusal? CheckPassword(string password) =>
-        password.Trim().Length is 0 or > MaxPasswordLength
-            ? Refusal.Invalid($"Lozinka mora imati od 1 do {MaxPasswordLength} znakova.")
-            : null;
+        PasswordFlaw(password) switch
+        {
+            Flaw.Length => Refusal.Invalid($"Lozinka mora imati od 1 do {MaxPasswordLength} znakova."),
+            Flaw.ControlCharacters => Refusal.Invalid("Lozinka ne smije imati kontrolnih znakova."),
+            _ => null,
+        };
 
     /// <summary>Also ends every login that the user has open.</summary>
     public static void SetPassword(this User user, string password)

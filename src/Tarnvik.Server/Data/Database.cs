@@ -40,6 +40,8 @@ public static class Database
         var settings = services.GetRequiredService<ServerSettings>();
         if (db is SqliteDb)
             await KeepSqlitePrivate(db, settings.DataFolder);
+        else
+            await ReachPostgres(db);
         try
         {
             // PostgreSQL's provider looks for the history table by failing to read it, and logs that as an error.
@@ -50,7 +52,7 @@ public static class Database
         }
         catch (NpgsqlException problem)
         {
-            throw new SettingException("TARNVIK_DATABASE", problem.Message);
+            throw Unreachable(problem);
         }
 
         if (settings.Demo)
@@ -60,6 +62,48 @@ public static class Database
                 services.GetRequiredService<TimeProvider>().GetUtcNow().UtcDateTime
             );
     }
+
+    /// <summary>The database alone, without the rest of the server.</summary>
+    internal static ServiceProvider Alone(ServerSettings settings) =>
+        new ServiceCollection()
+            .AddSingleton(settings)
+            .AddSingleton(TimeProvider.System)
+            .AddDatabase(settings)
+            .BuildServiceProvider();
+
+    /// <summary>Whether the schema has been made. Reading it changes nothing.</summary>
+    internal static async Task<bool> HasSchema(TarnvikDb db)
+    {
+        if (db is PostgresDb)
+            await ReachPostgres(db);
+        try
+        {
+            return (await db.Database.GetAppliedMigrationsAsync()).Any();
+        }
+        catch (NpgsqlException problem)
+        {
+            throw Unreachable(problem);
+        }
+    }
+
+    /// <summary>
+    /// Tries a connection of its own first, which the framework does not log: a server that cannot be reached is told
+    /// in one line.
+    /// </summary>
+    private static async Task ReachPostgres(TarnvikDb db)
+    {
+        try
+        {
+            await using var connection = new NpgsqlConnection(db.Database.GetConnectionString());
+            await connection.OpenAsync();
+        }
+        catch (NpgsqlException problem)
+        {
+            throw Unreachable(problem);
+        }
+    }
+
+    private static SettingException Unreachable(NpgsqlException problem) => new("TARNVIK_DATABASE", problem.Message);
 
     /// <summary>
     /// The database holds password hashes, e-mail addresses and messages, so nobody else on the machine may read it,
@@ -71,8 +115,13 @@ public static class Database
         var path = Path.Combine(dataFolder, SqliteFile);
         try
         {
-            // The framework sets this journal only on a database that it creates, and an empty file counts as found.
-            if (PrivateFolder.CreateFile(path))
+            // The framework sets this journal only on a database that it creates, and takes an empty file, as a first
+            // start that was cut short leaves it, for one that it found. So the journal itself decides.
+            PrivateFolder.CreateFile(path);
+            var journal = await db
+                .Database.SqlQueryRaw<string>("SELECT journal_mode AS Value FROM pragma_journal_mode")
+                .SingleAsync();
+            if (journal != "wal")
                 await db.Database.ExecuteSqlRawAsync("PRAGMA journal_mode = 'wal';");
             foreach (var companion in (string[])["-wal", "-shm", "-journal"])
                 PrivateFolder.Narrow(path + companion);

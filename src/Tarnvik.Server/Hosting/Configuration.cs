@@ -1,7 +1,9 @@
 namespace Tarnvik.Server.Hosting;
 
 /// <summary>A setting that stops the start. The message is one line that names it.</summary>
-public sealed class SettingException(string name, string problem) : Exception($"{name}: {problem}");
+/// <param name="cause">What went wrong underneath, for the log.</param>
+public sealed class SettingException(string name, string problem, Exception? cause = null)
+    : Exception($"{name}: {problem}", cause);
 
 /// <summary>The settings of the server and of the desktop app. A setting has the same name in every source.</summary>
 public static class Configuration
@@ -58,24 +60,33 @@ public static class Configuration
             : WebLink.Parse(text) is not null ? text
             : throw new SettingException(name, "must be an http or https address");
 
-        /// <summary>The folder of the database, keys, log and device storage. It is made when missing.</summary>
-        public string DataFolder()
+        /// <summary>The folder of the database, keys, log and device storage.</summary>
+        /// <param name="make">Makes the folder when it is missing, as <see cref="MakeDataFolder"/> does.</param>
+        public string DataFolder(bool make = true)
         {
-            const string name = "TARNVIK_DATA";
             var applicationData = Environment.GetFolderPath(
                 Environment.SpecialFolder.ApplicationData,
                 Environment.SpecialFolderOption.DoNotVerify
             );
-            try
-            {
-                return PrivateFolder
-                    .Create(configuration.Text(name) ?? Path.Combine(applicationData, "Tarnvik"))
-                    .FullName;
-            }
-            catch (Exception problem) when (problem is IOException or UnauthorizedAccessException or ArgumentException)
-            {
-                throw new SettingException(name, problem.Message);
-            }
+            var folder = configuration.Text(DataSetting) ?? Path.Combine(applicationData, "Tarnvik");
+            return make ? MakeDataFolder(folder) : OnDataFolder(() => Path.GetFullPath(folder));
+        }
+    }
+
+    private const string DataSetting = "TARNVIK_DATA";
+
+    /// <summary>Makes the data folder, private to the current user, when it is missing.</summary>
+    public static string MakeDataFolder(string folder) => OnDataFolder(() => PrivateFolder.Create(folder).FullName);
+
+    private static string OnDataFolder(Func<string> use)
+    {
+        try
+        {
+            return use();
+        }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            throw new SettingException(DataSetting, problem.Message);
         }
     }
 }

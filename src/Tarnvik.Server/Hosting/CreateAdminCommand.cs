@@ -1,4 +1,5 @@
 using System.Text;
+using Microsoft.Data.Sqlite;
 using Tarnvik.Server.Core;
 
 namespace Tarnvik.Server.Hosting;
@@ -30,18 +31,18 @@ public static class CreateAdminCommand
             return 0;
         }
 
+        if (UnknownOption(args) is { } unknown)
+            throw new SettingException($"--{unknown}", $"is not an option of {Name}{Environment.NewLine}{Usage}");
         var company = arguments.Text("company") ?? throw Missing("--company");
         var username = arguments.Text("username") ?? throw Missing("--username");
-        if (CheckFirm(company, out var firm) is { } unknown)
-            return await Refuse(unknown);
-
-        // Checked before the settings are read, which makes the data folder.
-        var password = ReadPassword();
-        if (
-            (CheckPassword(password) ?? await Create(ServerSettings.From(arguments), firm, username, password)) is
-            { } refusal
-        )
+        // Nothing is made before every check has passed, so the data folder is only named here.
+        var settings = ServerSettings.From(arguments, makeDataFolder: false);
+        if ((CheckFirm(company, out var firm) ?? CheckUsername(username)) is { } refusal)
             return await Refuse(refusal);
+
+        var password = ReadPassword();
+        if ((CheckPassword(password) ?? await Make(settings, firm, username, password)) is { } problem)
+            return await Refuse(problem);
 
         Console.WriteLine($"{username} is now an administrator of {firm}.");
         return 0;
@@ -53,27 +54,75 @@ public static class CreateAdminCommand
         string companyName,
         string username,
         string password
-    )
+    ) =>
+        CheckFirm(companyName, out var firm)
+        ?? CheckUsername(username)
+        ?? CheckPassword(password)
+        ?? await Make(settings, firm, username, password);
+
+    /// <summary>Makes the data folder and the database where they are missing, and the administrator in them.</summary>
+    private static async Task<Refusal?> Make(ServerSettings settings, string firm, string username, string password)
     {
-        if ((CheckFirm(companyName, out var firm) ?? CheckPassword(password)) is { } refusal)
-            return refusal;
+        settings = settings with { Demo = false };
+        if (await IsTaken(settings, username))
+            return Refusal.Conflict("The user name is taken.");
 
-        await using var app = TarnvikServer.Build(settings with { Demo = false });
-        await Database.Prepare(app.Services);
-        await using var scope = app.Services.CreateAsyncScope();
-        var db = scope.ServiceProvider.GetRequiredService<TarnvikDb>();
-
-        if ((await Accounts.CheckUsername(db, username) ?? Accounts.CheckPassword(password)) is { } problem)
-            return problem;
-
-        var admin = Accounts.New(username, password);
-        admin.Company = await db.Companies.Named(firm).FirstOrDefaultAsync() ?? new Company { Name = firm };
-        admin.ProfileId = Profile.SystemAdministratorId;
-        admin.Active = true;
-        db.Users.Add(admin);
-        await db.SaveChangesAsync();
-        return null;
+        if (settings.Database is null)
+            Configuration.MakeDataFolder(settings.DataFolder);
+        await using var services = Database.Alone(settings);
+        try
+        {
+            await Database.Prepare(services);
+            await using var scope = services.CreateAsyncScope();
+            var db = scope.ServiceProvider.GetRequiredService<TarnvikDb>();
+            var admin = Accounts.New(username, password);
+            admin.Company = await db.Companies.Named(firm).FirstOrDefaultAsync() ?? new Company { Name = firm };
+            admin.ProfileId = Profile.SystemAdministratorId;
+            admin.Active = true;
+            db.Users.Add(admin);
+            await db.SaveChangesAsync();
+            return null;
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+        }
     }
+
+    /// <summary>
+    /// Reads a database that is there already, and changes nothing in it. One that is not there yet holds nobody.
+    /// </summary>
+    private static async Task<bool> IsTaken(ServerSettings settings, string username)
+    {
+        if (settings.Database is null && !File.Exists(Path.Combine(settings.DataFolder, Database.SqliteFile)))
+            return false;
+
+        await using var services = Database.Alone(settings);
+        await using var scope = services.CreateAsyncScope();
+        var db = scope.ServiceProvider.GetRequiredService<TarnvikDb>();
+        try
+        {
+            return await Database.HasSchema(db) && await Accounts.IsTaken(db, username);
+        }
+        finally
+        {
+            // Closes the file, so that SQLite takes away the journal files that reading it made.
+            SqliteConnection.ClearAllPools();
+        }
+    }
+
+    /// <summary>The command's own options, and the settings, which may be given on the command line too.</summary>
+    private static string? UnknownOption(string[] args) =>
+        new ConfigurationBuilder()
+            .AddCommandLine(args)
+            .Build()
+            .AsEnumerable(makePathsRelative: true)
+            .Select(setting => setting.Key.Split(':')[0])
+            .FirstOrDefault(key =>
+                !key.Equals("company", StringComparison.OrdinalIgnoreCase)
+                && !key.Equals("username", StringComparison.OrdinalIgnoreCase)
+                && !key.StartsWith("TARNVIK_", StringComparison.OrdinalIgnoreCase)
+            );
 
     /// <summary>The app asks for its company under the firm's own spelling, so that is the one that is stored.</summary>
     private static Refusal? CheckFirm(string name, out string firm)
@@ -83,10 +132,31 @@ public static class CreateAdminCommand
         return firm is "" ? Refusal.Invalid($"The company must be one of {string.Join(", ", Firms)}.") : null;
     }
 
+    /// <summary>What login takes, in the command's words.</summary>
+    private static Refusal? CheckUsername(string username) =>
+        Accounts.UsernameFlaw(username) switch
+        {
+            Accounts.Flaw.Length => Refusal.Invalid(
+                $"The user name must have 1 to {Accounts.MaxUsernameLength} characters."
+            ),
+            Accounts.Flaw.ControlCharacters => Refusal.Invalid(
+                "The user name must be one line, without control characters."
+            ),
+            _ => null,
+        };
+
+    /// <summary>What login takes, and long enough to be hard to guess.</summary>
     private static Refusal? CheckPassword(string password) =>
         password.Trim().Length < MinPasswordLength
             ? Refusal.Invalid($"The password must have at least {MinPasswordLength} characters.")
-            : null;
+            : Accounts.PasswordFlaw(password) switch
+            {
+                Accounts.Flaw.Length => Refusal.Invalid(
+                    $"The password must have at most {Accounts.MaxPasswordLength} characters."
+                ),
+                Accounts.Flaw.ControlCharacters => Refusal.Invalid("The password must not have control characters."),
+                _ => null,
+            };
 
     private static SettingException Missing(string name) => new(name, $"is required; see {Name} --help");
 

@@ -3,25 +3,43 @@ namespace Tarnvik.Server.Hosting;
 public static class PrivateFolder
 {
     private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+    private const UnixFileMode OwnerOnlyFolder = OwnerOnly | UnixFileMode.UserExecute;
 
     /// <summary>Makes a folder that only the current user can open. On Windows the user's profile sees to that.</summary>
     public static DirectoryInfo Create(string path) =>
         OperatingSystem.IsWindows()
             ? Directory.CreateDirectory(path)
-            : Directory.CreateDirectory(path, OwnerOnly | UnixFileMode.UserExecute);
+            : Directory.CreateDirectory(path, OwnerOnlyFolder);
+
+    /// <summary>
+    /// Makes a folder as <see cref="Create"/> does, or narrows an existing one and the files in it to the current
+    /// user, whatever rights they were given before.
+    /// </summary>
+    public static DirectoryInfo CreateOrNarrow(string path)
+    {
+        var folder = Create(path);
+        if (OperatingSystem.IsWindows())
+            return folder;
+
+        if ((folder.UnixFileMode & ~OwnerOnlyFolder) != 0)
+            folder.UnixFileMode &= OwnerOnlyFolder;
+        foreach (var file in folder.EnumerateFiles())
+            Narrow(file.FullName);
+        return folder;
+    }
 
     /// <summary>
     /// Makes an empty file that only the current user can read, or narrows an existing one to that, whatever the
-    /// rights of its folder. False when the file was there already.
+    /// rights of its folder.
     /// </summary>
-    public static bool CreateFile(string path)
+    public static void CreateFile(string path)
     {
         if (OperatingSystem.IsWindows())
-            return false;
+            return;
         if (File.Exists(path))
         {
             Narrow(path);
-            return false;
+            return;
         }
 
         try
@@ -35,12 +53,10 @@ public static class PrivateFolder
                     UnixCreateMode = OwnerOnly,
                 }
             );
-            return true;
         }
         catch (IOException) when (File.Exists(path))
         {
             Narrow(path);
-            return false;
         }
     }
 

@@ -22,9 +22,14 @@ public sealed record ServerSettings
     /// <summary>The framework's own settings, such as certificates and log levels.</summary>
     public IConfiguration? Framework { get; init; }
 
-    public static ServerSettings From(IConfiguration configuration, bool demoByDefault = false)
+    /// <param name="makeDataFolder">Makes the data folder when it is missing.</param>
+    public static ServerSettings From(
+        IConfiguration configuration,
+        bool demoByDefault = false,
+        bool makeDataFolder = true
+    )
     {
-        var defaults = new ServerSettings { DataFolder = configuration.DataFolder() };
+        var defaults = new ServerSettings { DataFolder = configuration.DataFolder(makeDataFolder) };
         return defaults with
         {
             Database = ReadDatabase(configuration),

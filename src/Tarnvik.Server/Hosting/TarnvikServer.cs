@@ -24,13 +24,28 @@ public static class TarnvikServer
         try
         {
             await Database.Prepare(app.Services);
-            await app.StartAsync();
+            await Listen(app);
             return app;
         }
         catch
         {
             await app.DisposeAsync();
             throw;
+        }
+    }
+
+    /// <summary>An address that cannot be read or taken is a setting that stops the start.</summary>
+    private static async Task Listen(WebApplication app)
+    {
+        try
+        {
+            await app.StartAsync();
+        }
+        // The listener tells of an address that it cannot take by a plain IOException. Those of a kind of their own,
+        // such as a certificate file that is missing, come from other settings.
+        catch (Exception problem) when (problem is FormatException || problem.GetType() == typeof(IOException))
+        {
+            throw new SettingException("urls", problem.Message, problem);
         }
     }
 
@@ -53,6 +68,8 @@ public static class TarnvikServer
             .Logging.AddSimpleConsole()
             .AddFilter("Microsoft", LogLevel.Warning)
             .AddFilter("Microsoft.Hosting", LogLevel.Information)
+            // It logs a failed start, which the caller reports in one line.
+            .AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.Critical)
             // The keys are protected by the rights on their folder, which is what this category warns of.
             .AddFilter("Microsoft.AspNetCore.DataProtection", LogLevel.Error)
             .AddConfiguration(builder.Configuration.GetSection("Logging"));
@@ -63,7 +80,7 @@ public static class TarnvikServer
         services
             .AddDataProtection()
             .SetApplicationName("Tarnvik")
-            .PersistKeysToFileSystem(PrivateFolder.Create(Path.Combine(settings.DataFolder, "keys")));
+            .PersistKeysToFileSystem(KeyFolder(settings.DataFolder));
         services.AddResponseCompression(compression => compression.EnableForHttps = true);
         services.ConfigureHttpJsonOptions(json =>
         {
@@ -85,5 +102,18 @@ public static class TarnvikServer
         app.UseAuthorization();
         app.MapFeatures();
         return app;
+    }
+
+    /// <summary>The keys protect the login cookies, so they are kept as privately as the database.</summary>
+    private static DirectoryInfo KeyFolder(string dataFolder)
+    {
+        try
+        {
+            return PrivateFolder.CreateOrNarrow(Path.Combine(dataFolder, "keys"));
+        }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
+        {
+            throw new SettingException("TARNVIK_DATA", problem.Message);
+        }
     }
 }

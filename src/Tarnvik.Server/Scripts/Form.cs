@@ -33,6 +33,9 @@ public sealed class Form(IFormCollection fields, string? script = null)
     public static bool IsPrintable(string text) =>
         !text.Any(letter => char.IsControl(letter) && letter is not ('\n' or '\r' or '\t'));
 
+    /// <summary>One line once trimmed, free of control characters.</summary>
+    public static bool IsLine(string text) => IsPrintable(text) && !text.Trim().Any(char.IsControl);
+
     public bool Has(string name) => fields.ContainsKey(name);
 
     /// <summary>The text as it was sent. It may be empty.</summary>
@@ -52,7 +55,7 @@ public sealed class Form(IFormCollection fields, string? script = null)
 
     /// <summary>One trimmed line, which may be empty.</summary>
     public string Line(string name, int maxLength = ShortText) =>
-        Text(name, maxLength).Trim() is var line && !line.Any(char.IsControl) ? line : throw Invalid(name);
+        Text(name, maxLength) is var text && IsLine(text) ? text.Trim() : throw Invalid(name);
 
     /// <summary>One trimmed line that is not empty.</summary>
     public string RequiredLine(string name, int maxLength = ShortText) =>

@@ -10,17 +10,17 @@ public sealed class DataFolderTests
 {
     private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
     private const UnixFileMode Open = OwnerOnly | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
+    private const UnixFileMode Searchable =
+        UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute;
 
     [Fact]
     [UnsupportedOSPlatform("windows")]
-    public async Task The_database_is_its_owners_alone_in_a_folder_that_everybody_may_read()
+    public async Task The_database_and_the_keys_are_their_owners_alone_in_a_folder_that_everybody_may_read()
     {
         Assert.SkipWhen(OperatingSystem.IsWindows(), "There the user's profile keeps the folder private.");
         var folder = Directory.CreateTempSubdirectory("tarnvik-shared-").FullName;
-        File.SetUnixFileMode(
-            folder,
-            Open | UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute
-        );
+        File.SetUnixFileMode(folder, Open | Searchable);
+        var keys = Path.Combine(folder, "keys");
         var settings = new ServerSettings { DataFolder = folder, Urls = ["http://127.0.0.1:0"] };
         string[] files =
         [
@@ -30,13 +30,18 @@ public sealed class DataFolderTests
         {
             await Start();
             Assert.All(files, file => Assert.Equal(OwnerOnly, File.GetUnixFileMode(file)));
+            Assert.Equal(OwnerOnly | UnixFileMode.UserExecute, File.GetUnixFileMode(keys));
 
             // As a server of an earlier version left them.
             SqliteConnection.ClearAllPools();
-            foreach (var file in files.Where(File.Exists))
+            var keyFiles = Directory.GetFiles(keys);
+            Assert.NotEmpty(keyFiles);
+            foreach (var file in files.Where(File.Exists).Concat(keyFiles))
                 File.SetUnixFileMode(file, Open);
+            File.SetUnixFileMode(keys, Open | Searchable);
             await Start();
-            Assert.All(files, file => Assert.Equal(OwnerOnly, File.GetUnixFileMode(file)));
+            Assert.All(files.Concat(keyFiles), file => Assert.Equal(OwnerOnly, File.GetUnixFileMode(file)));
+            Assert.Equal(OwnerOnly | UnixFileMode.UserExecute, File.GetUnixFileMode(keys));
         }
         finally
         {
@@ -50,6 +55,34 @@ public sealed class DataFolderTests
                 services.AddLogging(log => log.ClearProviders())
             );
             Assert.All(files, file => Assert.True(File.Exists(file), file));
+        }
+    }
+
+    [Fact]
+    public async Task An_empty_database_file_that_a_cut_short_start_left_gets_the_write_ahead_journal()
+    {
+        var folder = Directory.CreateTempSubdirectory("tarnvik-empty-").FullName;
+        var path = Path.Combine(folder, Database.SqliteFile);
+        await File.WriteAllBytesAsync(path, []);
+        try
+        {
+            await using (
+                var server = await TarnvikServer.Start(
+                    new ServerSettings { DataFolder = folder, Urls = ["http://127.0.0.1:0"] },
+                    services => services.AddLogging(log => log.ClearProviders())
+                )
+            )
+                await server.StopAsync();
+
+            await using var connection = new SqliteConnection($"Data Source={path};Pooling=false");
+            await connection.OpenAsync();
+            await using var command = new SqliteCommand("PRAGMA journal_mode", connection);
+            Assert.Equal("wal", await command.ExecuteScalarAsync());
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            Directory.Delete(folder, recursive: true);
         }
     }
 }

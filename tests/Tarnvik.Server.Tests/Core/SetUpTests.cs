@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using System.Security.Cryptography;
 using Microsoft.Extensions.Configuration;
 using Tarnvik.Server.Hosting;
 using Tarnvik.Server.Scripts;
@@ -40,6 +43,7 @@ public sealed class SetUpTests
         Assert.Equal("The company must be one of Tarnvik, Quillbrook, KWQ, Lindqvale, Orvendale.", unknown?.Reason);
         foreach (var weak in new[] { "x", " 1234567 ", "" })
             Assert.NotNull(await Create("Tarnvik", "ana", weak));
+        Assert.NotNull(await Create("Tarnvik", "ana\nx", "dugalozinka"));
         Assert.Equal(0, await server.Query(db => db.Companies.CountAsync()));
         Assert.Equal(0, await server.Query(db => db.Users.CountAsync()));
 
@@ -71,15 +75,96 @@ public sealed class SetUpTests
 
         var help = await CreateAdmin("", "--help");
         Assert.Equal((0, CreateAdminCommand.Usage), (help.Code, help.Output.Trim()));
-        var unknown = await CreateAdmin("dugalozinka", "--company", "Nowhere", "--username", "ana");
-        Assert.Equal(1, unknown.Code);
-        Assert.Contains("Tarnvik, Quillbrook, KWQ, Lindqvale, Orvendale", unknown.Output);
-        Assert.Equal(1, (await CreateAdmin("x", "--company", "Tarnvik", "--username", "ana")).Code);
-        Assert.Equal(2, (await CreateAdmin("dugalozinka", "--username", "ana")).Code);
+
+        // What login refuses is refused here, in the command's words, before anything is made.
+        (string Username, string Password, int Code, string Output)[] refusals =
+        [
+            ("ana", "dugalozinka", 1, "The company must be one of Tarnvik, Quillbrook, KWQ, Lindqvale, Orvendale."),
+            ("ana\nx", "dugalozinka", 1, "The user name must be one line, without control characters."),
+            ("ana\u0001", "dugalozinka", 1, "The user name must be one line, without control characters."),
+            (new string('a', 51), "dugalozinka", 1, "The user name must have 1 to 50 characters."),
+            ("ana", " 1234567 ", 1, "The password must have at least 8 characters."),
+            ("ana", "dugalo\u0001zinka", 1, "The password must not have control characters."),
+            ("ana", new string('x', 201), 1, "The password must have at most 200 characters."),
+        ];
+        foreach (var (username, password, code, output) in refusals)
+        {
+            var company = output.StartsWith("The company", StringComparison.Ordinal) ? "Nowhere" : "Tarnvik";
+            var refused = await CreateAdmin(password, "--company", company, "--username", username);
+            Assert.Equal((code, output), (refused.Code, refused.Output.Trim()));
+        }
+
+        var missing = await CreateAdmin("dugalozinka", "--username", "ana");
+        Assert.Equal((2, "--company: is required; see create-admin --help"), (missing.Code, missing.Output.Trim()));
+        var unknown = await CreateAdmin("dugalozinka", "--company", "Tarnvik", "--username", "ana", "--bogus", "1");
+        Assert.Equal(
+            (2, $"--bogus: is not an option of create-admin{Environment.NewLine}{CreateAdminCommand.Usage}"),
+            (unknown.Code, unknown.Output.Trim())
+        );
         Assert.False(Directory.Exists(data));
 
         var made = await CreateAdmin("dugalozinka", "--company", "tarnvik", "--username", "ana");
         Assert.Equal((0, "ana is now an administrator of Tarnvik."), (made.Code, made.Output.Trim()));
+
+        // A name that is taken is found in the database as it is, which stays as it was: here one restored from a
+        // backup, without the keys beside it.
+        if (Directory.Exists(Path.Combine(data, "keys")))
+            Directory.Delete(Path.Combine(data, "keys"), recursive: true);
+        var before = Snapshot(data);
+        var taken = await CreateAdmin("dugalozinka", "--company", "Tarnvik", "--username", " ANA ");
+        Assert.Equal((1, "The user name is taken."), (taken.Code, taken.Output.Trim()));
+        Assert.Equal(before, Snapshot(data));
+        var other = await CreateAdmin("dugalozinka", "--company", "Tarnvik", "--username", "bruno");
+        Assert.Equal(0, other.Code);
+    }
+
+    /// <summary>The names and contents of what a folder holds.</summary>
+    private static string[] Snapshot(string folder) =>
+        Directory.Exists(folder)
+            ?
+            [
+                .. Directory
+                    .EnumerateFileSystemEntries(folder, "*", SearchOption.AllDirectories)
+                    .Order(StringComparer.Ordinal)
+                    .Select(path =>
+                        File.Exists(path)
+                            ? $"{path} {Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(path)))}"
+                            : path
+                    ),
+            ]
+            : [];
+
+    [Fact]
+    public async Task A_start_that_cannot_listen_or_reach_its_database_says_so_in_one_line()
+    {
+        await using var database = await TestDatabase.Empty();
+        using var taken = new TcpListener(IPAddress.Loopback, 0);
+        taken.Start();
+        var inUse = ((IPEndPoint)taken.LocalEndpoint).Port;
+        var closed = new TcpListener(IPAddress.Loopback, 0);
+        closed.Start();
+        var nobody = ((IPEndPoint)closed.LocalEndpoint).Port;
+        closed.Stop();
+
+        (string[] Arguments, string? Database, string Output)[] starts =
+        [
+            (["--urls", "nonsense"], database.Settings.Database, "urls: Invalid url: 'nonsense'"),
+            (
+                ["--urls", $"http://127.0.0.1:{inUse}"],
+                database.Settings.Database,
+                $"urls: Failed to bind to address http://127.0.0.1:{inUse}: address already in use."
+            ),
+            (
+                ["--urls", "http://127.0.0.1:0"],
+                $"Host=127.0.0.1;Port={nobody};Database=tarnvik;Username=tarnvik",
+                $"TARNVIK_DATABASE: Failed to connect to 127.0.0.1:{nobody}"
+            ),
+        ];
+        foreach (var (arguments, connection, output) in starts)
+        {
+            var start = await RunServer(database.Settings.DataFolder, connection, "", arguments);
+            Assert.Equal((2, output), (start.Code, start.Output.TrimEnd()));
+        }
     }
 
     [Fact]
