@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
+using Avalonia.Headless;
 using Tarnvik.App.Resources;
 
 namespace Tarnvik.App.Tests.Platform;
@@ -121,6 +122,45 @@ public sealed partial class PlatformTests
         await app.Press(PhysicalKey.Escape);
         Assert.Null(Stage.Current.TopDialog);
         Assert.Same(username, app.Focused);
+    }
+
+    [AvaloniaFact]
+    public async Task Escape_closes_an_open_list_or_menu_and_leaves_what_is_around_it()
+    {
+        await using var app = await TestApp.Start();
+        var username = app.Find<TextBox>("Username");
+        app.Window.MouseDown(app.MiddleOf(username), MouseButton.Right);
+        app.Window.MouseUp(app.MiddleOf(username), MouseButton.Right);
+        await app.Settle();
+        Assert.True(username.ContextFlyout!.IsOpen);
+        await app.Press(PhysicalKey.Escape);
+        Assert.False(username.ContextFlyout.IsOpen || app.HasQuit);
+
+        await app.LogIn(DemoData.Ivan);
+        await app.Click("NavStatistics");
+        await app.Click("ClanTextCmp");
+        await app.Click("FilterButton");
+        await app.Choose("ClanOrClanMemberFilterType", "Članovi klanova");
+        foreach (var name in new[] { "ClanOrClanMemberFilterType", "TournamentTypeDropdown" })
+        {
+            var dropdown = app.Find<Dropdown>(name);
+            await app.Click(dropdown);
+            Assert.True(dropdown.IsDropDownOpen);
+            await app.Press(PhysicalKey.Escape);
+            Assert.False(dropdown.IsDropDownOpen);
+            Assert.Equal("Članovi klanova", app.Text("ClanOrClanMemberFilterType"));
+        }
+
+        await app.Press(PhysicalKey.Escape);
+        Assert.Null(Stage.Current.TopDialog);
+        Assert.Equal(Constants.GLOBAL_STATISTICS, app.SceneName);
+
+        await app.Open(Constants.USER_FIXTURES);
+        var type = app.Find<Dropdown>("TournamentTypeDropdown");
+        await app.Click(type);
+        await app.Press(PhysicalKey.Escape);
+        Assert.False(type.IsDropDownOpen);
+        Assert.Equal(Constants.USER_FIXTURES, app.SceneName);
     }
 
     [AvaloniaFact]
