@@ -125,6 +125,34 @@ public sealed partial class PlatformTests
     }
 
     [AvaloniaFact]
+    public async Task Tab_goes_round_a_dialog_from_its_last_control_to_its_first_and_back()
+    {
+        await using var app = await TestApp.LoggedInAs(DemoData.Admin);
+        await app.Click("TournamentsButton");
+        await app.Click("NewCompetitionButton");
+        var dialog = Stage.Current.TopDialog!;
+        Assert.Same(app.Find<TextBox>("NameInput"), app.Focused);
+        var (cross, save) = (app.Find<Button>("CloseDialogButton"), app.Find<Button>("SaveButton"));
+
+        save.Focus();
+        await app.Press(PhysicalKey.Tab);
+        Assert.Same(cross, app.Focused);
+        await app.Press(PhysicalKey.Tab, RawInputModifiers.Shift);
+        Assert.Same(save, app.Focused);
+
+        // The dialog itself has the keyboard when it opens, and when a box over it closes and the control that opened
+        // the box can no longer take it.
+        foreach (
+            var (modifiers, expected) in new[] { (RawInputModifiers.None, cross), (RawInputModifiers.Shift, save) }
+        )
+        {
+            dialog.Focus();
+            await app.Press(PhysicalKey.Tab, modifiers);
+            Assert.Same(expected, app.Focused);
+        }
+    }
+
+    [AvaloniaFact]
     public async Task Escape_closes_an_open_list_or_menu_and_leaves_what_is_around_it()
     {
         await using var app = await TestApp.Start();
