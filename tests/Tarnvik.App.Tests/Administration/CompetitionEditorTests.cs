@@ -156,26 +156,6 @@ public sealed class CompetitionEditorTests
         Assert.EndsWith($"clubId={twoUp}", app.Network.Sent(Constants.CHANGE_CLUB)[^1]);
     }
 
-    [AvaloniaFact]
-    public async Task Escape_on_an_open_list_closes_only_the_list_and_keeps_what_was_typed()
-    {
-        await using var app = await TestApp.LoggedInAs(DemoData.Admin);
-        await app.Click("TournamentsButton");
-        await app.Click("NewCompetitionButton");
-        await app.Type("NameInput", "Nova liga");
-        var format = app.Find<Dropdown>("FormatDropdown");
-        await app.Click(format);
-        Assert.True(format.IsDropDownOpen);
-
-        await app.Press(PhysicalKey.Escape);
-        Assert.False(format.IsDropDownOpen);
-        Assert.Equal("Nova liga", app.Text("NameInput"));
-
-        await app.Press(PhysicalKey.Escape);
-        Assert.Null(Stage.Current.TopDialog);
-        Assert.Equal(Constants.TOURNAMENT_ADD_NEW, app.SceneName);
-    }
-
     private static async Task<TestApp> Editor(string competition)
     {
         var app = await TestApp.LoggedInAs(DemoData.Admin);

@@ -164,31 +164,37 @@ public sealed partial class PlatformTests
         await app.Press(PhysicalKey.Escape);
         Assert.False(username.ContextFlyout.IsOpen || app.HasQuit);
 
-        await app.LogIn(DemoData.Ivan);
+        await app.LogIn(DemoData.Admin);
+        await app.Click("TournamentsButton");
+        await app.Click("NewCompetitionButton");
+        await app.Type("NameInput", "Nova liga");
+        await EscapeClosesOnly("FormatDropdown");
+        Assert.Equal("Nova liga", app.Text("NameInput"));
+        await app.Press(PhysicalKey.Escape);
+        Assert.Equal((null, Constants.TOURNAMENT_ADD_NEW), (Stage.Current.TopDialog, app.SceneName));
+
         await app.Click("NavStatistics");
         await app.Click("ClanTextCmp");
         await app.Click("FilterButton");
         await app.Choose("ClanOrClanMemberFilterType", "Članovi klanova");
-        foreach (var name in new[] { "ClanOrClanMemberFilterType", "TournamentTypeDropdown" })
+        await EscapeClosesOnly("ClanOrClanMemberFilterType");
+        await EscapeClosesOnly("TournamentTypeDropdown");
+        Assert.Equal("Članovi klanova", app.Text("ClanOrClanMemberFilterType"));
+        await app.Press(PhysicalKey.Escape);
+        Assert.Equal((null, Constants.GLOBAL_STATISTICS), (Stage.Current.TopDialog, app.SceneName));
+
+        await app.Open(Constants.USER_FIXTURES);
+        await EscapeClosesOnly("TournamentTypeDropdown");
+        Assert.Equal(Constants.USER_FIXTURES, app.SceneName);
+
+        async Task EscapeClosesOnly(string name)
         {
             var dropdown = app.Find<Dropdown>(name);
             await app.Click(dropdown);
             Assert.True(dropdown.IsDropDownOpen);
             await app.Press(PhysicalKey.Escape);
             Assert.False(dropdown.IsDropDownOpen);
-            Assert.Equal("Članovi klanova", app.Text("ClanOrClanMemberFilterType"));
         }
-
-        await app.Press(PhysicalKey.Escape);
-        Assert.Null(Stage.Current.TopDialog);
-        Assert.Equal(Constants.GLOBAL_STATISTICS, app.SceneName);
-
-        await app.Open(Constants.USER_FIXTURES);
-        var type = app.Find<Dropdown>("TournamentTypeDropdown");
-        await app.Click(type);
-        await app.Press(PhysicalKey.Escape);
-        Assert.False(type.IsDropDownOpen);
-        Assert.Equal(Constants.USER_FIXTURES, app.SceneName);
     }
 
     [AvaloniaFact]
