@@ -22,6 +22,39 @@ public sealed class HomeScreenTests
         Assert.True(app.HasQuit);
     }
 
+    [AvaloniaTheory]
+    [InlineData("NavHome", "UserManagementButton")]
+    [InlineData("NavLeagues", null)]
+    [InlineData("NavCups", null)]
+    [InlineData("NavStatistics", null)]
+    [InlineData("NavProfile", null)]
+    public async Task The_bottom_bar_starts_a_new_way_back(string entry, string? then)
+    {
+        await using var app = await TestApp.LoggedInAs(DemoData.Admin);
+        await app.Click("NavLeagues");
+        await app.Click("FixturesTab");
+        Assert.Equal(Constants.USER_FIXTURES, app.SceneName);
+
+        await app.Click(entry);
+        if (then is not null)
+            await app.Click(then);
+        await app.Press(PhysicalKey.Escape);
+        Assert.Equal(Constants.MAIN_SCREEN, app.SceneName);
+    }
+
+    [AvaloniaFact]
+    public async Task A_visitors_new_way_back_starts_at_the_login_screen()
+    {
+        await using var app = await TestApp.AsVisitor();
+        await app.Click("NavStatistics");
+        await app.Click("NavLeagues");
+        Assert.Equal(Constants.LEAGUE_VIEWER_OUTSIDE, app.SceneName);
+
+        await app.Click("NavHome");
+        await app.Press(PhysicalKey.Escape);
+        Assert.Equal(Constants.TARNVIK_LOGIN, app.SceneName);
+    }
+
     [AvaloniaFact]
     public async Task Settings_are_saved_and_a_refused_save_keeps_what_was_typed()
     {

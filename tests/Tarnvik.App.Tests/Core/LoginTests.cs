@@ -138,6 +138,24 @@ public sealed class LoginTests
     }
 
     [AvaloniaFact]
+    public async Task The_hint_names_every_demo_account_in_both_languages()
+    {
+        await using var app = await TestApp.Start();
+        var password = app.Server.Settings.DemoPassword;
+        AppSettings.Current = AppSettings.Current with { DemoPassword = password };
+        foreach (var language in new[] { "EnglishButton", "CroatianButton" })
+        {
+            await app.Click(language);
+            var hint = app.Text("DemoAccounts");
+            Assert.Equal(
+                [DemoData.Ivan, DemoData.Marko, DemoData.LeagueAdmin, DemoData.Admin, DemoData.OtherAdmin],
+                hint[(hint.IndexOf(':') + 2)..hint.IndexOf('.')].Split(", ")
+            );
+            Assert.EndsWith(password, hint);
+        }
+    }
+
+    [AvaloniaFact]
     public async Task Registration_tells_its_outcome_in_the_chosen_language()
     {
         await using var app = await TestApp.Start();

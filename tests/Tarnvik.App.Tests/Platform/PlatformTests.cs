@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
+using Avalonia.Headless;
 using Tarnvik.App.Resources;
 using Tarnvik.Server.Scripts;
 
@@ -122,6 +123,79 @@ public sealed partial class PlatformTests
         await app.Press(PhysicalKey.Escape);
         Assert.Null(Stage.Current.TopDialog);
         Assert.Same(username, app.Focused);
+    }
+
+    [AvaloniaFact]
+    public async Task Tab_goes_round_a_dialog_from_its_last_control_to_its_first_and_back()
+    {
+        await using var app = await TestApp.LoggedInAs(DemoData.Admin);
+        await app.Click("TournamentsButton");
+        await app.Click("NewCompetitionButton");
+        var dialog = Stage.Current.TopDialog!;
+        Assert.Same(app.Find<TextBox>("NameInput"), app.Focused);
+        var (cross, save) = (app.Find<Button>("CloseDialogButton"), app.Find<Button>("SaveButton"));
+
+        save.Focus();
+        await app.Press(PhysicalKey.Tab);
+        Assert.Same(cross, app.Focused);
+        await app.Press(PhysicalKey.Tab, RawInputModifiers.Shift);
+        Assert.Same(save, app.Focused);
+
+        // The dialog itself has the keyboard when it opens, and when a box over it closes and the control that opened
+        // the box can no longer take it.
+        foreach (
+            var (modifiers, expected) in new[] { (RawInputModifiers.None, cross), (RawInputModifiers.Shift, save) }
+        )
+        {
+            dialog.Focus();
+            await app.Press(PhysicalKey.Tab, modifiers);
+            Assert.Same(expected, app.Focused);
+        }
+    }
+
+    [AvaloniaFact]
+    public async Task Escape_closes_an_open_list_or_menu_and_leaves_what_is_around_it()
+    {
+        await using var app = await TestApp.Start();
+        var username = app.Find<TextBox>("Username");
+        app.Window.MouseDown(app.MiddleOf(username), MouseButton.Right);
+        app.Window.MouseUp(app.MiddleOf(username), MouseButton.Right);
+        await app.Settle();
+        Assert.True(username.ContextFlyout!.IsOpen);
+        await app.Press(PhysicalKey.Escape);
+        Assert.False(username.ContextFlyout.IsOpen || app.HasQuit);
+
+        await app.LogIn(DemoData.Admin);
+        await app.Click("TournamentsButton");
+        await app.Click("NewCompetitionButton");
+        await app.Type("NameInput", "Nova liga");
+        await EscapeClosesOnly("FormatDropdown");
+        Assert.Equal("Nova liga", app.Text("NameInput"));
+        await app.Press(PhysicalKey.Escape);
+        Assert.Equal((null, Constants.TOURNAMENT_ADD_NEW), (Stage.Current.TopDialog, app.SceneName));
+
+        await app.Click("NavStatistics");
+        await app.Click("ClanTextCmp");
+        await app.Click("FilterButton");
+        await app.Choose("ClanOrClanMemberFilterType", "Članovi klanova");
+        await EscapeClosesOnly("ClanOrClanMemberFilterType");
+        await EscapeClosesOnly("TournamentTypeDropdown");
+        Assert.Equal("Članovi klanova", app.Text("ClanOrClanMemberFilterType"));
+        await app.Press(PhysicalKey.Escape);
+        Assert.Equal((null, Constants.GLOBAL_STATISTICS), (Stage.Current.TopDialog, app.SceneName));
+
+        await app.Open(Constants.USER_FIXTURES);
+        await EscapeClosesOnly("TournamentTypeDropdown");
+        Assert.Equal(Constants.USER_FIXTURES, app.SceneName);
+
+        async Task EscapeClosesOnly(string name)
+        {
+            var dropdown = app.Find<Dropdown>(name);
+            await app.Click(dropdown);
+            Assert.True(dropdown.IsDropDownOpen);
+            await app.Press(PhysicalKey.Escape);
+            Assert.False(dropdown.IsDropDownOpen);
+        }
     }
 
     [AvaloniaFact]

@@ -22,11 +22,11 @@ public sealed partial class Frame : SceneComponent
         BackButton.Click += (_, _) => BackManager.Instance.PerformBack(atTheTop: LeaveForStart);
         SearchButton.Click += (_, _) => (_search ??= IFeatures.Current.AttachSearch(SearchHost)).OnButtonSearchClick();
         HamburgerMenuButton.Click += (_, _) => screen.HamburgerMenuOnClick();
-        NavHome.Click += (_, _) => screen.OnHomeScreenButtonClick();
-        NavLeagues.Click += (_, _) => screen.OnMyLeaguesButtonClick();
-        NavCups.Click += (_, _) => screen.OnMyCupsButtonClick();
-        NavStatistics.Click += (_, _) => screen.OnGlobalStatisticsClick();
-        NavProfile.Click += (_, _) => screen.OnAboutMeButtonClick();
+        Navigates(NavHome, screen.OnHomeScreenButtonClick);
+        Navigates(NavLeagues, screen.OnMyLeaguesButtonClick);
+        Navigates(NavCups, screen.OnMyCupsButtonClick);
+        Navigates(NavStatistics, screen.OnGlobalStatisticsClick);
+        Navigates(NavProfile, screen.OnAboutMeButtonClick);
         NavLogin.Click += (_, _) => UIVisualChangerManager.Instance.ShowLoginScreen();
         ChatNavigation.Click += (_, _) => Chat?.OpenChatBottomNavigation();
 
@@ -57,6 +57,17 @@ public sealed partial class Frame : SceneComponent
     }
 
     protected override void Start() => SettingsPanel.GetGlobalSettings(Session.EffectiveCompanyId);
+
+    /// <summary>
+    /// The bottom navigation starts a new way back, which for a visitor leads to the login screen: a target that an
+    /// earlier screen left unused is forgotten before the screen opens the next one, which may set its own.
+    /// </summary>
+    private void Navigates(Button button, Action open) =>
+        button.Click += (_, _) =>
+        {
+            BackManager.Instance.BackButtonTarget = Session.IsLoggedIn ? "" : Constants.TARNVIK_LOGIN;
+            open();
+        };
 
     /// <summary>Unlike the back key, the back button never quits the app.</summary>
     private void LeaveForStart()

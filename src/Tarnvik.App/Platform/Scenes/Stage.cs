@@ -1,3 +1,4 @@
+using Avalonia.Controls.Primitives;
 using Avalonia.Input;
 using Avalonia.Interactivity;
 using Avalonia.Threading;
@@ -41,7 +42,7 @@ public sealed class Stage : Panel
     /// <summary>Cancelled when the app ends. For the routines that outlast a scene.</summary>
     public CancellationToken RunToken => _run.Token;
 
-    /// <summary>Raised by Escape, unless it has closed a dialog.</summary>
+    /// <summary>Raised by Escape, unless it has closed a pop-up or a dialog.</summary>
     public CustomEvent BackKey { get; } = new();
 
     public void Stop()
@@ -106,11 +107,32 @@ public sealed class Stage : Panel
         if (e.Key != Key.Escape)
             return;
 
+        // Escape closes the innermost thing that is open, and only that.
         e.Handled = true;
+        if (ClosePopups())
+            return;
         if (TopDialog is { CanCancel: true } dialog)
             dialog.Close();
         else
             BackKey.Invoke();
+    }
+
+    /// <summary>
+    /// Closes the open drop-down lists, which leave the keyboard where it was when a click opened them. Whether there
+    /// were any. A menu takes the keyboard and closes itself.
+    /// </summary>
+    private bool ClosePopups()
+    {
+        Popup[] open =
+        [
+            .. _host
+                .GetVisualDescendants()
+                .OfType<Popup>()
+                .Where(popup => popup is { IsOpen: true, IsLightDismissEnabled: true }),
+        ];
+        foreach (var popup in open)
+            popup.Close();
+        return open.Length > 0;
     }
 
     private void ShowRequestedScene()
