@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using System.Text.Encodings.Web;
 using System.Text.Unicode;
 using Microsoft.AspNetCore.DataProtection;
@@ -42,10 +43,14 @@ public static class TarnvikServer
             await app.StartAsync();
         }
         // The listener tells of an address that it cannot take by a plain IOException. Those of a kind of their own,
-        // such as a certificate file that is missing, come from other settings.
+        // such as a certificate file that is missing, come from the certificate's settings.
         catch (Exception problem) when (problem is FormatException || problem.GetType() == typeof(IOException))
         {
             throw new SettingException("urls", problem.Message, problem);
+        }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException or CryptographicException)
+        {
+            throw new SettingException("Kestrel:Certificates", problem.Message, problem);
         }
     }
 

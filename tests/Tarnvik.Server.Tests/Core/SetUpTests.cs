@@ -145,6 +145,7 @@ public sealed class SetUpTests
         closed.Start();
         var nobody = ((IPEndPoint)closed.LocalEndpoint).Port;
         closed.Stop();
+        var missing = Path.Combine(database.Settings.DataFolder, "fullchain.pem");
 
         (string[] Arguments, string? Database, string Output)[] starts =
         [
@@ -158,6 +159,16 @@ public sealed class SetUpTests
                 ["--urls", "http://127.0.0.1:0"],
                 $"Host=127.0.0.1;Port={nobody};Database=tarnvik;Username=tarnvik",
                 $"TARNVIK_DATABASE: Failed to connect to 127.0.0.1:{nobody}"
+            ),
+            (
+                [
+                    "--urls",
+                    "https://127.0.0.1:0",
+                    $"--Kestrel:Certificates:Default:Path={missing}",
+                    $"--Kestrel:Certificates:Default:KeyPath={missing}",
+                ],
+                database.Settings.Database,
+                $"Kestrel:Certificates: Could not find file '{missing}'."
             ),
         ];
         foreach (var (arguments, connection, output) in starts)
