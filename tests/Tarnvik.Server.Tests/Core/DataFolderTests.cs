@@ -29,14 +29,19 @@ public sealed class DataFolderTests
         try
         {
             await Start();
+            // The server's own connections may be closed at any time (pools are shared by the whole process), and
+            // SQLite removes the journal and shared-memory files with the last connection; this one keeps them.
+            await using var reader = new SqliteConnection($"Data Source={files[0]};Pooling=false");
+            await reader.OpenAsync();
+            await using (var read = new SqliteCommand("SELECT count(*) FROM sqlite_master", reader))
+                await read.ExecuteScalarAsync();
             Assert.All(files, file => Assert.Equal(OwnerOnly, File.GetUnixFileMode(file)));
             Assert.Equal(OwnerOnly | UnixFileMode.UserExecute, File.GetUnixFileMode(keys));
 
             // As a server of an earlier version left them.
-            SqliteConnection.ClearAllPools();
             var keyFiles = Directory.GetFiles(keys);
             Assert.NotEmpty(keyFiles);
-            foreach (var file in files.Where(File.Exists).Concat(keyFiles))
+            foreach (var file in files.Concat(keyFiles))
                 File.SetUnixFileMode(file, Open);
             File.SetUnixFileMode(keys, Open | Searchable);
             await Start();
@@ -54,7 +59,6 @@ public sealed class DataFolderTests
             await using var server = await TarnvikServer.Start(settings, services =>
                 services.AddLogging(log => log.ClearProviders())
             );
-            Assert.All(files, file => Assert.True(File.Exists(file), file));
         }
     }
 
