@@ -1,4 +1,3 @@
-using System.Text;
 using Microsoft.Data.Sqlite;
 using Tarnvik.Server.Core;
 
@@ -31,16 +30,13 @@ public static class CreateAdminCommand
             return 0;
         }
 
-        if (UnknownOption(args) is { } unknown)
-            throw new SettingException($"--{unknown}", $"is not an option of {Name}{Environment.NewLine}{Usage}");
-        var company = arguments.Text("company") ?? throw Missing("--company");
-        var username = arguments.Text("username") ?? throw Missing("--username");
+        var (company, username) = ReadOptions(args);
         // Nothing is made before every check has passed, so the data folder is only named here.
         var settings = ServerSettings.From(arguments, makeDataFolder: false);
         if ((CheckFirm(company, out var firm) ?? CheckUsername(username)) is { } refusal)
             return await Refuse(refusal);
 
-        var password = ReadPassword();
+        var password = PasswordPrompt.Read();
         if ((CheckPassword(password) ?? await Make(settings, firm, username, password)) is { } problem)
             return await Refuse(problem);
 
@@ -111,18 +107,44 @@ public static class CreateAdminCommand
         }
     }
 
-    /// <summary>The command's own options, and the settings, which may be given on the command line too.</summary>
-    private static string? UnknownOption(string[] args) =>
-        new ConfigurationBuilder()
-            .AddCommandLine(args)
-            .Build()
-            .AsEnumerable(makePathsRelative: true)
-            .Select(setting => setting.Key.Split(':')[0])
-            .FirstOrDefault(key =>
-                !key.Equals("company", StringComparison.OrdinalIgnoreCase)
-                && !key.Equals("username", StringComparison.OrdinalIgnoreCase)
-                && !key.StartsWith("TARNVIK_", StringComparison.OrdinalIgnoreCase)
-            );
+    /// <summary>
+    /// The command's own options, from its command line alone: a user name in the environment is not one that was
+    /// given. The settings may be given there too, as to the server, but each option only once.
+    /// </summary>
+    private static (string Company, string Username) ReadOptions(string[] args)
+    {
+        var options = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        for (var next = 1; next < args.Length; next++)
+        {
+            var arg = args[next];
+            var equals = arg.IndexOf('=', StringComparison.Ordinal);
+            var name = equals < 0 ? arg : arg[..equals];
+            if (!name.StartsWith("--", StringComparison.Ordinal) || !IsOption(name[2..]))
+                throw Wrong(name, $"is not an option of {Name}");
+
+            var value = equals < 0 ? null : arg[(equals + 1)..];
+            if (value is null && next + 1 < args.Length && !args[next + 1].StartsWith("--", StringComparison.Ordinal))
+                value = args[++next];
+            if (value is null)
+                throw Wrong(name, "needs a value");
+            if (!options.TryAdd(name[2..], value))
+                throw Wrong(name, "is given more than once");
+        }
+
+        string Required(string name) =>
+            options.GetValueOrDefault(name) is { } value && !string.IsNullOrWhiteSpace(value)
+                ? value.Trim()
+                : throw Wrong($"--{name}", "is required");
+        return (Required("company"), Required("username"));
+    }
+
+    private static bool IsOption(string name) =>
+        name.Equals("company", StringComparison.OrdinalIgnoreCase)
+        || name.Equals("username", StringComparison.OrdinalIgnoreCase)
+        || (name.StartsWith("TARNVIK_", StringComparison.OrdinalIgnoreCase) && name.Length > "TARNVIK_".Length);
+
+    private static SettingException Wrong(string name, string problem) =>
+        new(name, $"{problem}{Environment.NewLine}{Usage}");
 
     /// <summary>The app asks for its company under the firm's own spelling, so that is the one that is stored.</summary>
     private static Refusal? CheckFirm(string name, out string firm)
@@ -145,11 +167,13 @@ public static class CreateAdminCommand
             _ => null,
         };
 
-    /// <summary>What login takes, and long enough to be hard to guess.</summary>
+    /// <summary>
+    /// What login takes, on one line as the login screen's box holds it, and long enough to be hard to guess.
+    /// </summary>
     private static Refusal? CheckPassword(string password) =>
         password.Trim().Length < MinPasswordLength
             ? Refusal.Invalid($"The password must have at least {MinPasswordLength} characters.")
-            : Accounts.PasswordFlaw(password) switch
+            : (Form.IsLine(password) ? Accounts.PasswordFlaw(password) : Accounts.Flaw.ControlCharacters) switch
             {
                 Accounts.Flaw.Length => Refusal.Invalid(
                     $"The password must have at most {Accounts.MaxPasswordLength} characters."
@@ -158,30 +182,9 @@ public static class CreateAdminCommand
                 _ => null,
             };
 
-    private static SettingException Missing(string name) => new(name, $"is required; see {Name} --help");
-
     private static async Task<int> Refuse(Refusal refusal)
     {
         await Console.Error.WriteLineAsync(refusal.Reason);
         return 1;
-    }
-
-    private static string ReadPassword()
-    {
-        if (Console.IsInputRedirected)
-            return Console.ReadLine() ?? "";
-
-        Console.Write("Password: ");
-        var password = new StringBuilder();
-        while (Console.ReadKey(intercept: true) is { Key: not ConsoleKey.Enter } key)
-        {
-            if (key.Key == ConsoleKey.Backspace)
-                password.Length = Math.Max(0, password.Length - 1);
-            else if (!char.IsControl(key.KeyChar))
-                password.Append(key.KeyChar);
-        }
-
-        Console.WriteLine();
-        return password.ToString();
     }
 }

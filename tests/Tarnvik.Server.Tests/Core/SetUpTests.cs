@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Security.Cryptography;
+using System.Text;
 using Microsoft.Extensions.Configuration;
 using Tarnvik.Server.Hosting;
 using Tarnvik.Server.Scripts;
@@ -71,7 +72,7 @@ public sealed class SetUpTests
         await using var database = await TestDatabase.Empty();
         var data = Path.Combine(database.Settings.DataFolder, "new");
         Task<(int Code, string Output)> CreateAdmin(string password, params string[] arguments) =>
-            RunServer(data, database.Settings.Database, password, [CreateAdminCommand.Name, .. arguments]);
+            RunServer(data, database.Settings.Database, password + "\n", [CreateAdminCommand.Name, .. arguments]);
 
         var help = await CreateAdmin("", "--help");
         Assert.Equal((0, CreateAdminCommand.Usage), (help.Code, help.Output.Trim()));
@@ -94,16 +95,41 @@ public sealed class SetUpTests
             Assert.Equal((code, output), (refused.Code, refused.Output.Trim()));
         }
 
-        var missing = await CreateAdmin("dugalozinka", "--username", "ana");
-        Assert.Equal((2, "--company: is required; see create-admin --help"), (missing.Code, missing.Output.Trim()));
-        var unknown = await CreateAdmin("dugalozinka", "--company", "Tarnvik", "--username", "ana", "--bogus", "1");
-        Assert.Equal(
-            (2, $"--bogus: is not an option of create-admin{Environment.NewLine}{CreateAdminCommand.Usage}"),
-            (unknown.Code, unknown.Output.Trim())
-        );
+        // Only the command line's own options count: a user name, or a company, in the environment is not one given.
+        (string[] Arguments, string Output)[] wrong =
+        [
+            (["--company", "Tarnvik"], "--username: is required"),
+            (["--username", "ana"], "--company: is required"),
+            (["--company", "Tarnvik", "--username", " "], "--username: is required"),
+            (["--company", "Tarnvik", "--username"], "--username: needs a value"),
+            (["--username", "--company", "Tarnvik"], "--username: needs a value"),
+            (
+                ["--company", "Tarnvik", "--username", "ana", "--username", "bruno"],
+                "--username: is given more than once"
+            ),
+            (["--company=Tarnvik", "--COMPANY", "KWQ", "--username", "ana"], "--COMPANY: is given more than once"),
+            (
+                ["--company", "Tarnvik", "--username", "ana", "--bogus", "1"],
+                "--bogus: is not an option of create-admin"
+            ),
+            (["--company", "Tarnvik", "--username", "ana", "-x", "y"], "-x: is not an option of create-admin"),
+            (["--company", "Tarnvik", "--username", "ana", "-p", "secret"], "-p: is not an option of create-admin"),
+            (["--company", "Tarnvik", "--username", "ana", "extra"], "extra: is not an option of create-admin"),
+            (["/company", "Tarnvik", "--username", "ana"], "/company: is not an option of create-admin"),
+            (["company=Tarnvik", "--username", "ana"], "company: is not an option of create-admin"),
+            (["--company", "Tarnvik", "--username", "ana", "--urls=x"], "--urls: is not an option of create-admin"),
+        ];
+        foreach (var (arguments, output) in wrong)
+        {
+            var refused = await CreateAdmin("dugalozinka", arguments);
+            Assert.Equal(
+                (2, $"{output}{Environment.NewLine}{CreateAdminCommand.Usage}"),
+                (refused.Code, refused.Output.Trim())
+            );
+        }
         Assert.False(Directory.Exists(data));
 
-        var made = await CreateAdmin("dugalozinka", "--company", "tarnvik", "--username", "ana");
+        var made = await CreateAdmin("dugalozinka", "--company=tarnvik", "--username", "ana", "--TARNVIK_DEMO=false");
         Assert.Equal((0, "ana is now an administrator of Tarnvik."), (made.Code, made.Output.Trim()));
 
         // A name that is taken is found in the database as it is, which stays as it was: here one restored from a
@@ -117,6 +143,94 @@ public sealed class SetUpTests
         var other = await CreateAdmin("dugalozinka", "--company", "Tarnvik", "--username", "bruno");
         Assert.Equal(0, other.Code);
     }
+
+    [Fact]
+    public async Task The_password_is_the_first_line_of_standard_input_without_its_line_end()
+    {
+        await using var server = await TestServer.Empty();
+        (string Input, string? Password, string Output)[] inputs =
+        [
+            ("dugalozinka\n", "dugalozinka", ""),
+            ("dugalozinka\r\n", "dugalozinka", ""),
+            ("dugalozinka", "dugalozinka", ""),
+            ("\uFEFFdugalozinka\n", "dugalozinka", ""),
+            (" dugalo zinka \nsljedeći redak\n", "dugalo zinka", ""),
+            ("abcdefgh\rXYZ\n", null, "The password must not have control characters."),
+            ("dugalo\tzinka\n", null, "The password must not have control characters."),
+            ("\n", null, "The password must have at least 8 characters."),
+            ("", null, "The password must have at least 8 characters."),
+        ];
+        for (var index = 0; index < inputs.Length; index++)
+        {
+            var (input, password, output) = inputs[index];
+            var username = $"admin{index}";
+            var run = await RunServer(
+                server.Settings.DataFolder,
+                server.Settings.Database,
+                input,
+                [CreateAdminCommand.Name, "--company", "Tarnvik", "--username", username]
+            );
+            if (password is null)
+            {
+                Assert.Equal((1, output), (run.Code, run.Output.Trim()));
+                Assert.False(await server.Query(db => db.Users.Named(username).AnyAsync()));
+                continue;
+            }
+
+            Assert.Equal((0, $"{username} is now an administrator of Tarnvik."), (run.Code, run.Output.Trim()));
+            var login = await server.Visitor().Write(Constants.LOGIN_ENDPOINT, new { username, password });
+            Assert.True(Rights.IsProfileAdmin(login[4]));
+        }
+    }
+
+    [Fact]
+    public async Task The_prompt_shows_nothing_that_is_typed_after_it()
+    {
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "The terminal is lent by the script command of Linux.");
+        await using var server = await TestServer.Empty();
+        var command = string.Join(
+            ' ',
+            new[] { "dotnet", typeof(TarnvikServer).Assembly.Location, CreateAdminCommand.Name }.Select(Quoted)
+        );
+        var start = new ProcessStartInfo(
+            "script",
+            ["--quiet", "--return", "--command", $"{command} --company Tarnvik --username ana", "/dev/null"]
+        )
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            Environment =
+            {
+                ["TARNVIK_DATA"] = server.Settings.DataFolder,
+                ["TARNVIK_DATABASE"] = server.Settings.Database ?? "",
+            },
+        };
+        using var process = Process.Start(start)!;
+        var output = new StringBuilder();
+        var buffer = new char[256];
+        // The password is typed the moment the prompt shows.
+        while (!output.ToString().Contains("Password:", StringComparison.Ordinal))
+        {
+            var read = await process.StandardOutput.ReadAsync(buffer);
+            Assert.NotEqual(0, read);
+            output.Append(buffer, 0, read);
+        }
+
+        await process.StandardInput.WriteAsync("dugalozinka\r");
+        await process.StandardInput.FlushAsync();
+        output.Append(await process.StandardOutput.ReadToEndAsync());
+        await process.WaitForExitAsync();
+
+        Assert.Equal(0, process.ExitCode);
+        Assert.Contains("ana is now an administrator of Tarnvik.", output.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain("dugalo", output.ToString(), StringComparison.Ordinal);
+        var login = await server
+            .Visitor()
+            .Write(Constants.LOGIN_ENDPOINT, new { username = "ana", password = "dugalozinka" });
+        Assert.True(Rights.IsProfileAdmin(login[4]));
+    }
+
+    private static string Quoted(string word) => $"'{word.Replace("'", "'\\''", StringComparison.Ordinal)}'";
 
     /// <summary>The names and contents of what a folder holds.</summary>
     private static string[] Snapshot(string folder) =>
@@ -238,10 +352,17 @@ public sealed class SetUpTests
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
-            Environment = { ["TARNVIK_DATA"] = dataFolder, ["TARNVIK_DATABASE"] = database ?? "" },
+            Environment =
+            {
+                ["TARNVIK_DATA"] = dataFolder,
+                ["TARNVIK_DATABASE"] = database ?? "",
+                // As Windows sets them, and as a user may: no option is taken from them.
+                ["USERNAME"] = "okolina",
+                ["COMPANY"] = "Tarnvik",
+            },
         };
         using var process = Process.Start(start)!;
-        await process.StandardInput.WriteLineAsync(input);
+        await process.StandardInput.WriteAsync(input);
         process.StandardInput.Close();
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
