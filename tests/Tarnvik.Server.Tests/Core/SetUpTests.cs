@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
+using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
 using Microsoft.Extensions.Configuration;
+using Microsoft.Win32.SafeHandles;
 using Tarnvik.Server.Hosting;
 using Tarnvik.Server.Scripts;
 
@@ -186,19 +188,25 @@ public sealed class SetUpTests
     [Fact]
     public async Task The_prompt_shows_nothing_that_is_typed_after_it()
     {
-        Assert.SkipUnless(OperatingSystem.IsLinux(), "The terminal is lent by the script command of Linux.");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "The terminal is made as Linux makes one.");
         await using var server = await TestServer.Empty();
-        var command = string.Join(
-            ' ',
-            new[] { "dotnet", typeof(TarnvikServer).Assembly.Location, CreateAdminCommand.Name }.Select(Quoted)
-        );
+        using var terminal = Terminal.Open();
         var start = new ProcessStartInfo(
-            "script",
-            ["--quiet", "--return", "--command", $"{command} --company Tarnvik --username ana", "/dev/null"]
+            "sh",
+            [
+                "-c",
+                "exec \"$@\" <\"$0\" >\"$0\" 2>&1",
+                terminal.Name,
+                "dotnet",
+                typeof(TarnvikServer).Assembly.Location,
+                CreateAdminCommand.Name,
+                "--company",
+                "Tarnvik",
+                "--username",
+                "ana",
+            ]
         )
         {
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
             Environment =
             {
                 ["TARNVIK_DATA"] = server.Settings.DataFolder,
@@ -206,20 +214,12 @@ public sealed class SetUpTests
             },
         };
         using var process = Process.Start(start)!;
-        var output = new StringBuilder();
-        var buffer = new char[256];
-        // The password is typed the moment the prompt shows.
-        while (!output.ToString().Contains("Password:", StringComparison.Ordinal))
-        {
-            var read = await process.StandardOutput.ReadAsync(buffer);
-            Assert.NotEqual(0, read);
-            output.Append(buffer, 0, read);
-        }
 
-        await process.StandardInput.WriteAsync("dugalozinka\r");
-        await process.StandardInput.FlushAsync();
-        output.Append(await process.StandardOutput.ReadToEndAsync());
+        // The terminal echoes whatever it gets while its echo is on.
+        var output = new StringBuilder(await Task.Run(() => terminal.TypeAfter("Password:", "dugalozinka\r")));
         await process.WaitForExitAsync();
+        while (terminal.Read() is { Length: > 0 } more)
+            output.Append(more);
 
         Assert.Equal(0, process.ExitCode);
         Assert.Contains("ana is now an administrator of Tarnvik.", output.ToString(), StringComparison.Ordinal);
@@ -230,7 +230,71 @@ public sealed class SetUpTests
         Assert.True(Rights.IsProfileAdmin(login[4]));
     }
 
-    private static string Quoted(string word) => $"'{word.Replace("'", "'\\''", StringComparison.Ordinal)}'";
+    /// <summary>A pseudo-terminal, whose other end a command is given as its terminal.</summary>
+    private sealed class Terminal : IDisposable
+    {
+        private const int ReadWrite = 0x2;
+        private const int NotControlling = 0x100;
+
+        private readonly FileStream _stream;
+
+        private Terminal(int descriptor, string name) =>
+            (_stream, Name) = (
+                new FileStream(new SafeFileHandle(descriptor, ownsHandle: true), FileAccess.ReadWrite, 1),
+                name
+            );
+
+        /// <summary>The path of the command's end.</summary>
+        public string Name { get; }
+
+        public static Terminal Open()
+        {
+            var descriptor = OpenPseudoTerminal(ReadWrite | NotControlling);
+            Assert.True(
+                descriptor >= 0 && GrantPseudoTerminal(descriptor) == 0 && UnlockPseudoTerminal(descriptor) == 0
+            );
+            return new(descriptor, Marshal.PtrToStringUTF8(PseudoTerminalName(descriptor))!);
+        }
+
+        /// <summary>What the command has written since; empty once it has closed its end.</summary>
+        public string Read()
+        {
+            var buffer = new byte[256];
+            try
+            {
+                return Encoding.UTF8.GetString(buffer, 0, _stream.Read(buffer));
+            }
+            catch (IOException)
+            {
+                return "";
+            }
+        }
+
+        /// <summary>Types the moment the prompt shows, as quickly as it can, and returns what was shown until then.</summary>
+        public string TypeAfter(string prompt, string typed)
+        {
+            var shown = "";
+            while (!shown.Contains(prompt, StringComparison.Ordinal))
+                shown += Read() is { Length: > 0 } more ? more : throw new IOException($"No {prompt} was shown.");
+            _stream.Write(Encoding.UTF8.GetBytes(typed));
+            _stream.Flush();
+            return shown;
+        }
+
+        public void Dispose() => _stream.Dispose();
+
+        [DllImport("libc", EntryPoint = "posix_openpt")]
+        private static extern int OpenPseudoTerminal(int flags);
+
+        [DllImport("libc", EntryPoint = "grantpt")]
+        private static extern int GrantPseudoTerminal(int descriptor);
+
+        [DllImport("libc", EntryPoint = "unlockpt")]
+        private static extern int UnlockPseudoTerminal(int descriptor);
+
+        [DllImport("libc", EntryPoint = "ptsname")]
+        private static extern IntPtr PseudoTerminalName(int descriptor);
+    }
 
     /// <summary>The names and contents of what a folder holds.</summary>
     private static string[] Snapshot(string folder) =>
