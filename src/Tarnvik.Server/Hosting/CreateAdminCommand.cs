@@ -61,7 +61,7 @@ public static class CreateAdminCommand
     {
         settings = settings with { Demo = false };
         if (await IsTaken(settings, username))
-            return Refusal.Conflict("The user name is taken.");
+            return Taken;
 
         if (settings.Database is null)
             Configuration.MakeDataFolder(settings.DataFolder);
@@ -69,21 +69,37 @@ public static class CreateAdminCommand
         try
         {
             await Database.Prepare(services);
-            await using var scope = services.CreateAsyncScope();
-            var db = scope.ServiceProvider.GetRequiredService<TarnvikDb>();
-            var admin = Accounts.New(username, password);
-            admin.Company = await db.Companies.Named(firm).FirstOrDefaultAsync() ?? new Company { Name = firm };
-            admin.ProfileId = Profile.SystemAdministratorId;
-            admin.Active = true;
-            db.Users.Add(admin);
-            await db.SaveChangesAsync();
-            return null;
+            // Another run at the same time may make the company, or take the name, between the reading and the
+            // writing. The unique indexes refuse the later write, and the next try finds what the other run made.
+            for (var attempt = 1; ; attempt++)
+            {
+                await using var scope = services.CreateAsyncScope();
+                var db = scope.ServiceProvider.GetRequiredService<TarnvikDb>();
+                await using var transaction = await db.Database.BeginTransactionAsync();
+                if (await Accounts.IsTaken(db, username))
+                    return Taken;
+
+                var admin = Accounts.New(username, password);
+                admin.Company = await db.Companies.Named(firm).FirstOrDefaultAsync() ?? new Company { Name = firm };
+                admin.ProfileId = Profile.SystemAdministratorId;
+                admin.Active = true;
+                db.Users.Add(admin);
+                try
+                {
+                    await db.SaveChangesAsync();
+                    await transaction.CommitAsync();
+                    return null;
+                }
+                catch (DbUpdateException problem) when (attempt < 3 && Database.IsConstraintViolation(problem)) { }
+            }
         }
         finally
         {
             SqliteConnection.ClearAllPools();
         }
     }
+
+    private static Refusal Taken => Refusal.Conflict("The user name is taken.");
 
     /// <summary>
     /// Reads a database that is there already, and changes nothing in it. One that is not there yet holds nobody.

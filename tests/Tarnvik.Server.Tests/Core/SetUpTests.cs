@@ -69,6 +69,62 @@ public sealed class SetUpTests
     }
 
     [Fact]
+    public async Task Runs_at_the_same_time_on_an_empty_folder_each_make_their_administrator_or_find_the_name_taken()
+    {
+        // However the runs interleave, each name is made once, and each company once.
+        (string Company, string Username)[] sameName =
+        [
+            ("Tarnvik", "ana"),
+            ("KWQ", "ana"),
+            ("tarnvik", "ANA"),
+            ("Quillbrook", " Ana "),
+            ("Tarnvik", "ana"),
+            ("KWQ", "ana"),
+        ];
+        (string Company, string Username)[] otherNames =
+        [
+            ("Tarnvik", "ana"),
+            ("Tarnvik", "bruno"),
+            ("tarnvik", "cvita"),
+            ("KWQ", "davor"),
+            ("kwq", "ema"),
+            ("Tarnvik", "filip"),
+        ];
+        foreach (var runs in new[] { sameName, otherNames })
+        {
+            await using var database = await TestDatabase.Empty();
+            using var together = new Barrier(runs.Length);
+            var refusals = await Task.WhenAll(
+                runs.Select(run =>
+                    Task.Run(() =>
+                    {
+                        together.SignalAndWait();
+                        return CreateAdminCommand.Create(database.Settings, run.Company, run.Username, "dugalozinka");
+                    })
+                )
+            );
+
+            await using var db = Open(database.Settings);
+            var users = await db.Users.Select(user => new { user.Username, Company = user.Company.Name }).ToListAsync();
+            var companies = await db.Companies.Select(company => company.Name).ToListAsync();
+            if (runs == sameName)
+            {
+                Assert.Equal(runs.Length - 1, refusals.Count(refusal => refusal?.Reason == "The user name is taken."));
+                var made = Array.IndexOf(refusals, null);
+                var user = Assert.Single(users);
+                Assert.Equal(runs[made].Username.Trim(), user.Username);
+                Assert.Equal([user.Company], companies);
+            }
+            else
+            {
+                Assert.All(refusals, Assert.Null);
+                Assert.Equal(runs.Select(run => run.Username).Order(), users.Select(user => user.Username).Order());
+                Assert.Equal(["KWQ", "Tarnvik"], companies.Order());
+            }
+        }
+    }
+
+    [Fact]
     public async Task The_command_prints_its_usage_and_leaves_no_data_behind_when_it_refuses()
     {
         await using var database = await TestDatabase.Empty();
@@ -295,6 +351,15 @@ public sealed class SetUpTests
         [DllImport("libc", EntryPoint = "ptsname")]
         private static extern IntPtr PseudoTerminalName(int descriptor);
     }
+
+    private static TarnvikDb Open(ServerSettings settings) =>
+        settings.Database is { } postgres
+            ? new PostgresDb(new DbContextOptionsBuilder<PostgresDb>().UseNpgsql(postgres).Options)
+            : new SqliteDb(
+                new DbContextOptionsBuilder<SqliteDb>()
+                    .UseSqlite(Database.SqliteConnectionString(settings.DataFolder))
+                    .Options
+            );
 
     /// <summary>The names and contents of what a folder holds.</summary>
     private static string[] Snapshot(string folder) =>
