@@ -19,7 +19,7 @@ public static class CreateAdminCommand
 
             Makes an administrator of the firm's company, and the company when it does not exist yet.
             FIRM is one of {string.Join(", ", Firms)}, in any case.
-            The password, of at least {MinPasswordLength} characters, is asked for, or read from standard input.
+            The password, of at least {MinPasswordLength} characters, is asked for, or read from the first line of standard input.
             """;
 
     internal static async Task<int> Run(string[] args, IConfiguration arguments)
