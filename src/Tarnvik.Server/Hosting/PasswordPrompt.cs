@@ -5,7 +5,7 @@ using Microsoft.Win32.SafeHandles;
 namespace Tarnvik.Server.Hosting;
 
 /// <summary>Reads a password from the terminal without showing it, or from standard input.</summary>
-public static class PasswordPrompt
+internal static class PasswordPrompt
 {
     /// <summary>The first line of standard input, or what is typed after the prompt.</summary>
     public static string Read()
