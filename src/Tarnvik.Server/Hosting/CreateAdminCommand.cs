@@ -1,4 +1,3 @@
-using System.Text;
 using Microsoft.Data.Sqlite;
 using Tarnvik.Server.Core;
 
@@ -20,7 +19,7 @@ public static class CreateAdminCommand
 
             Makes an administrator of the firm's company, and the company when it does not exist yet.
             FIRM is one of {string.Join(", ", Firms)}, in any case.
-            The password, of at least {MinPasswordLength} characters, is asked for, or read from standard input.
+            The password, of at least {MinPasswordLength} characters, is asked for, or read from the first line of standard input.
             """;
 
     internal static async Task<int> Run(string[] args, IConfiguration arguments)
@@ -31,16 +30,13 @@ public static class CreateAdminCommand
             return 0;
         }
 
-        if (UnknownOption(args) is { } unknown)
-            throw new SettingException($"--{unknown}", $"is not an option of {Name}{Environment.NewLine}{Usage}");
-        var company = arguments.Text("company") ?? throw Missing("--company");
-        var username = arguments.Text("username") ?? throw Missing("--username");
+        var (company, username) = ReadOptions(args);
         // Nothing is made before every check has passed, so the data folder is only named here.
         var settings = ServerSettings.From(arguments, makeDataFolder: false);
         if ((CheckFirm(company, out var firm) ?? CheckUsername(username)) is { } refusal)
             return await Refuse(refusal);
 
-        var password = ReadPassword();
+        var password = PasswordPrompt.Read();
         if ((CheckPassword(password) ?? await Make(settings, firm, username, password)) is { } problem)
             return await Refuse(problem);
 
@@ -65,7 +61,7 @@ public static class CreateAdminCommand
     {
         settings = settings with { Demo = false };
         if (await IsTaken(settings, username))
-            return Refusal.Conflict("The user name is taken.");
+            return Taken;
 
         if (settings.Database is null)
             Configuration.MakeDataFolder(settings.DataFolder);
@@ -73,21 +69,37 @@ public static class CreateAdminCommand
         try
         {
             await Database.Prepare(services);
-            await using var scope = services.CreateAsyncScope();
-            var db = scope.ServiceProvider.GetRequiredService<TarnvikDb>();
-            var admin = Accounts.New(username, password);
-            admin.Company = await db.Companies.Named(firm).FirstOrDefaultAsync() ?? new Company { Name = firm };
-            admin.ProfileId = Profile.SystemAdministratorId;
-            admin.Active = true;
-            db.Users.Add(admin);
-            await db.SaveChangesAsync();
-            return null;
+            // Another run at the same time may make the company, or take the name, between the reading and the
+            // writing. The unique indexes refuse the later write, and the next try finds what the other run made.
+            for (var attempt = 1; ; attempt++)
+            {
+                await using var scope = services.CreateAsyncScope();
+                var db = scope.ServiceProvider.GetRequiredService<TarnvikDb>();
+                await using var transaction = await db.Database.BeginTransactionAsync();
+                if (await Accounts.IsTaken(db, username))
+                    return Taken;
+
+                var admin = Accounts.New(username, password);
+                admin.Company = await db.Companies.Named(firm).FirstOrDefaultAsync() ?? new Company { Name = firm };
+                admin.ProfileId = Profile.SystemAdministratorId;
+                admin.Active = true;
+                db.Users.Add(admin);
+                try
+                {
+                    await db.SaveChangesAsync();
+                    await transaction.CommitAsync();
+                    return null;
+                }
+                catch (DbUpdateException problem) when (attempt < 3 && Database.IsConstraintViolation(problem)) { }
+            }
         }
         finally
         {
             SqliteConnection.ClearAllPools();
         }
     }
+
+    private static Refusal Taken => Refusal.Conflict("The user name is taken.");
 
     /// <summary>
     /// Reads a database that is there already, and changes nothing in it. One that is not there yet holds nobody.
@@ -111,18 +123,44 @@ public static class CreateAdminCommand
         }
     }
 
-    /// <summary>The command's own options, and the settings, which may be given on the command line too.</summary>
-    private static string? UnknownOption(string[] args) =>
-        new ConfigurationBuilder()
-            .AddCommandLine(args)
-            .Build()
-            .AsEnumerable(makePathsRelative: true)
-            .Select(setting => setting.Key.Split(':')[0])
-            .FirstOrDefault(key =>
-                !key.Equals("company", StringComparison.OrdinalIgnoreCase)
-                && !key.Equals("username", StringComparison.OrdinalIgnoreCase)
-                && !key.StartsWith("TARNVIK_", StringComparison.OrdinalIgnoreCase)
-            );
+    /// <summary>
+    /// The command's own options, from its command line alone: a user name in the environment is not one that was
+    /// given. The settings may be given there too, as to the server, but each option only once.
+    /// </summary>
+    private static (string Company, string Username) ReadOptions(string[] args)
+    {
+        var options = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        for (var next = 1; next < args.Length; next++)
+        {
+            var arg = args[next];
+            var equals = arg.IndexOf('=', StringComparison.Ordinal);
+            var name = equals < 0 ? arg : arg[..equals];
+            if (!name.StartsWith("--", StringComparison.Ordinal) || !IsOption(name[2..]))
+                throw Wrong(name, $"is not an option of {Name}");
+
+            var value = equals < 0 ? null : arg[(equals + 1)..];
+            if (value is null && next + 1 < args.Length && !args[next + 1].StartsWith("--", StringComparison.Ordinal))
+                value = args[++next];
+            if (value is null)
+                throw Wrong(name, "needs a value");
+            if (!options.TryAdd(name[2..], value))
+                throw Wrong(name, "is given more than once");
+        }
+
+        string Required(string name) =>
+            options.GetValueOrDefault(name) is { } value && !string.IsNullOrWhiteSpace(value)
+                ? value.Trim()
+                : throw Wrong($"--{name}", "is required");
+        return (Required("company"), Required("username"));
+    }
+
+    private static bool IsOption(string name) =>
+        name.Equals("company", StringComparison.OrdinalIgnoreCase)
+        || name.Equals("username", StringComparison.OrdinalIgnoreCase)
+        || (name.StartsWith("TARNVIK_", StringComparison.OrdinalIgnoreCase) && name.Length > "TARNVIK_".Length);
+
+    private static SettingException Wrong(string name, string problem) =>
+        new(name, $"{problem}{Environment.NewLine}{Usage}");
 
     /// <summary>The app asks for its company under the firm's own spelling, so that is the one that is stored.</summary>
     private static Refusal? CheckFirm(string name, out string firm)
@@ -145,11 +183,13 @@ public static class CreateAdminCommand
             _ => null,
         };
 
-    /// <summary>What login takes, and long enough to be hard to guess.</summary>
+    /// <summary>
+    /// What login takes, on one line as the login screen's box holds it, and long enough to be hard to guess.
+    /// </summary>
     private static Refusal? CheckPassword(string password) =>
         password.Trim().Length < MinPasswordLength
             ? Refusal.Invalid($"The password must have at least {MinPasswordLength} characters.")
-            : Accounts.PasswordFlaw(password) switch
+            : (Form.IsLine(password) ? Accounts.PasswordFlaw(password) : Accounts.Flaw.ControlCharacters) switch
             {
                 Accounts.Flaw.Length => Refusal.Invalid(
                     $"The password must have at most {Accounts.MaxPasswordLength} characters."
@@ -158,30 +198,9 @@ public static class CreateAdminCommand
                 _ => null,
             };
 
-    private static SettingException Missing(string name) => new(name, $"is required; see {Name} --help");
-
     private static async Task<int> Refuse(Refusal refusal)
     {
         await Console.Error.WriteLineAsync(refusal.Reason);
         return 1;
-    }
-
-    private static string ReadPassword()
-    {
-        if (Console.IsInputRedirected)
-            return Console.ReadLine() ?? "";
-
-        Console.Write("Password: ");
-        var password = new StringBuilder();
-        while (Console.ReadKey(intercept: true) is { Key: not ConsoleKey.Enter } key)
-        {
-            if (key.Key == ConsoleKey.Backspace)
-                password.Length = Math.Max(0, password.Length - 1);
-            else if (!char.IsControl(key.KeyChar))
-                password.Append(key.KeyChar);
-        }
-
-        Console.WriteLine();
-        return password.ToString();
     }
 }

@@ -1,8 +1,11 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
+using System.Runtime.InteropServices;
 using System.Security.Cryptography;
+using System.Text;
 using Microsoft.Extensions.Configuration;
+using Microsoft.Win32.SafeHandles;
 using Tarnvik.Server.Hosting;
 using Tarnvik.Server.Scripts;
 
@@ -66,12 +69,68 @@ public sealed class SetUpTests
     }
 
     [Fact]
+    public async Task Runs_at_the_same_time_on_an_empty_folder_each_make_their_administrator_or_find_the_name_taken()
+    {
+        // However the runs interleave, each name is made once, and each company once.
+        (string Company, string Username)[] sameName =
+        [
+            ("Tarnvik", "ana"),
+            ("KWQ", "ana"),
+            ("tarnvik", "ANA"),
+            ("Quillbrook", " Ana "),
+            ("Tarnvik", "ana"),
+            ("KWQ", "ana"),
+        ];
+        (string Company, string Username)[] otherNames =
+        [
+            ("Tarnvik", "ana"),
+            ("Tarnvik", "bruno"),
+            ("tarnvik", "cvita"),
+            ("KWQ", "davor"),
+            ("kwq", "ema"),
+            ("Tarnvik", "filip"),
+        ];
+        foreach (var runs in new[] { sameName, otherNames })
+        {
+            await using var database = await TestDatabase.Empty();
+            using var together = new Barrier(runs.Length);
+            var refusals = await Task.WhenAll(
+                runs.Select(run =>
+                    Task.Run(() =>
+                    {
+                        together.SignalAndWait();
+                        return CreateAdminCommand.Create(database.Settings, run.Company, run.Username, "dugalozinka");
+                    })
+                )
+            );
+
+            await using var db = Open(database.Settings);
+            var users = await db.Users.Select(user => new { user.Username, Company = user.Company.Name }).ToListAsync();
+            var companies = await db.Companies.Select(company => company.Name).ToListAsync();
+            if (runs == sameName)
+            {
+                Assert.Equal(runs.Length - 1, refusals.Count(refusal => refusal?.Reason == "The user name is taken."));
+                var made = Array.IndexOf(refusals, null);
+                var user = Assert.Single(users);
+                Assert.Equal(runs[made].Username.Trim(), user.Username);
+                Assert.Equal([user.Company], companies);
+            }
+            else
+            {
+                Assert.All(refusals, Assert.Null);
+                Assert.Equal(runs.Select(run => run.Username).Order(), users.Select(user => user.Username).Order());
+                Assert.Equal(["KWQ", "Tarnvik"], companies.Order());
+            }
+        }
+    }
+
+    [Fact]
     public async Task The_command_prints_its_usage_and_leaves_no_data_behind_when_it_refuses()
     {
         await using var database = await TestDatabase.Empty();
         var data = Path.Combine(database.Settings.DataFolder, "new");
         Task<(int Code, string Output)> CreateAdmin(string password, params string[] arguments) =>
-            RunServer(data, database.Settings.Database, password, [CreateAdminCommand.Name, .. arguments]);
+            RunServer(data, database.Settings.Database, password + "\n", [CreateAdminCommand.Name, .. arguments]);
 
         var help = await CreateAdmin("", "--help");
         Assert.Equal((0, CreateAdminCommand.Usage), (help.Code, help.Output.Trim()));
@@ -94,16 +153,41 @@ public sealed class SetUpTests
             Assert.Equal((code, output), (refused.Code, refused.Output.Trim()));
         }
 
-        var missing = await CreateAdmin("dugalozinka", "--username", "ana");
-        Assert.Equal((2, "--company: is required; see create-admin --help"), (missing.Code, missing.Output.Trim()));
-        var unknown = await CreateAdmin("dugalozinka", "--company", "Tarnvik", "--username", "ana", "--bogus", "1");
-        Assert.Equal(
-            (2, $"--bogus: is not an option of create-admin{Environment.NewLine}{CreateAdminCommand.Usage}"),
-            (unknown.Code, unknown.Output.Trim())
-        );
+        // Only the command line's own options count: a user name, or a company, in the environment is not one given.
+        (string[] Arguments, string Output)[] wrong =
+        [
+            (["--company", "Tarnvik"], "--username: is required"),
+            (["--username", "ana"], "--company: is required"),
+            (["--company", "Tarnvik", "--username", " "], "--username: is required"),
+            (["--company", "Tarnvik", "--username"], "--username: needs a value"),
+            (["--username", "--company", "Tarnvik"], "--username: needs a value"),
+            (
+                ["--company", "Tarnvik", "--username", "ana", "--username", "bruno"],
+                "--username: is given more than once"
+            ),
+            (["--company=Tarnvik", "--COMPANY", "KWQ", "--username", "ana"], "--COMPANY: is given more than once"),
+            (
+                ["--company", "Tarnvik", "--username", "ana", "--bogus", "1"],
+                "--bogus: is not an option of create-admin"
+            ),
+            (["--company", "Tarnvik", "--username", "ana", "-x", "y"], "-x: is not an option of create-admin"),
+            (["--company", "Tarnvik", "--username", "ana", "-p", "secret"], "-p: is not an option of create-admin"),
+            (["--company", "Tarnvik", "--username", "ana", "extra"], "extra: is not an option of create-admin"),
+            (["/company", "Tarnvik", "--username", "ana"], "/company: is not an option of create-admin"),
+            (["company=Tarnvik", "--username", "ana"], "company: is not an option of create-admin"),
+            (["--company", "Tarnvik", "--username", "ana", "--urls=x"], "--urls: is not an option of create-admin"),
+        ];
+        foreach (var (arguments, output) in wrong)
+        {
+            var refused = await CreateAdmin("dugalozinka", arguments);
+            Assert.Equal(
+                (2, $"{output}{Environment.NewLine}{CreateAdminCommand.Usage}"),
+                (refused.Code, refused.Output.Trim())
+            );
+        }
         Assert.False(Directory.Exists(data));
 
-        var made = await CreateAdmin("dugalozinka", "--company", "tarnvik", "--username", "ana");
+        var made = await CreateAdmin("dugalozinka", "--company=tarnvik", "--username", "ana", "--TARNVIK_DEMO=false");
         Assert.Equal((0, "ana is now an administrator of Tarnvik."), (made.Code, made.Output.Trim()));
 
         // A name that is taken is found in the database as it is, which stays as it was: here one restored from a
@@ -117,6 +201,165 @@ public sealed class SetUpTests
         var other = await CreateAdmin("dugalozinka", "--company", "Tarnvik", "--username", "bruno");
         Assert.Equal(0, other.Code);
     }
+
+    [Fact]
+    public async Task The_password_is_the_first_line_of_standard_input_without_its_line_end()
+    {
+        await using var server = await TestServer.Empty();
+        (string Input, string? Password, string Output)[] inputs =
+        [
+            ("dugalozinka\n", "dugalozinka", ""),
+            ("dugalozinka\r\n", "dugalozinka", ""),
+            ("dugalozinka", "dugalozinka", ""),
+            ("\uFEFFdugalozinka\n", "dugalozinka", ""),
+            (" dugalo zinka \nsljedeći redak\n", "dugalo zinka", ""),
+            ("abcdefgh\rXYZ\n", null, "The password must not have control characters."),
+            ("dugalo\tzinka\n", null, "The password must not have control characters."),
+            ("\n", null, "The password must have at least 8 characters."),
+            ("", null, "The password must have at least 8 characters."),
+        ];
+        for (var index = 0; index < inputs.Length; index++)
+        {
+            var (input, password, output) = inputs[index];
+            var username = $"admin{index}";
+            var run = await RunServer(
+                server.Settings.DataFolder,
+                server.Settings.Database,
+                input,
+                [CreateAdminCommand.Name, "--company", "Tarnvik", "--username", username]
+            );
+            if (password is null)
+            {
+                Assert.Equal((1, output), (run.Code, run.Output.Trim()));
+                Assert.False(await server.Query(db => db.Users.Named(username).AnyAsync()));
+                continue;
+            }
+
+            Assert.Equal((0, $"{username} is now an administrator of Tarnvik."), (run.Code, run.Output.Trim()));
+            var login = await server.Visitor().Write(Constants.LOGIN_ENDPOINT, new { username, password });
+            Assert.True(Rights.IsProfileAdmin(login[4]));
+        }
+    }
+
+    [Fact]
+    public async Task The_prompt_shows_nothing_that_is_typed_after_it()
+    {
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "The terminal is made as Linux makes one.");
+        await using var server = await TestServer.Empty();
+        using var terminal = Terminal.Open();
+        var start = new ProcessStartInfo(
+            "sh",
+            [
+                "-c",
+                "exec \"$@\" <\"$0\" >\"$0\" 2>&1",
+                terminal.Name,
+                "dotnet",
+                typeof(TarnvikServer).Assembly.Location,
+                CreateAdminCommand.Name,
+                "--company",
+                "Tarnvik",
+                "--username",
+                "ana",
+            ]
+        )
+        {
+            Environment =
+            {
+                ["TARNVIK_DATA"] = server.Settings.DataFolder,
+                ["TARNVIK_DATABASE"] = server.Settings.Database ?? "",
+            },
+        };
+        using var process = Process.Start(start)!;
+
+        // The terminal echoes whatever it gets while its echo is on.
+        var output = new StringBuilder(await Task.Run(() => terminal.TypeAfter("Password:", "dugalozinka\r")));
+        await process.WaitForExitAsync();
+        while (terminal.Read() is { Length: > 0 } more)
+            output.Append(more);
+
+        Assert.Equal(0, process.ExitCode);
+        Assert.Contains("ana is now an administrator of Tarnvik.", output.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain("dugalo", output.ToString(), StringComparison.Ordinal);
+        var login = await server
+            .Visitor()
+            .Write(Constants.LOGIN_ENDPOINT, new { username = "ana", password = "dugalozinka" });
+        Assert.True(Rights.IsProfileAdmin(login[4]));
+    }
+
+    /// <summary>A pseudo-terminal, whose other end a command is given as its terminal.</summary>
+    private sealed class Terminal : IDisposable
+    {
+        private const int ReadWrite = 0x2;
+        private const int NotControlling = 0x100;
+
+        private readonly FileStream _stream;
+
+        private Terminal(int descriptor, string name) =>
+            (_stream, Name) = (
+                new FileStream(new SafeFileHandle(descriptor, ownsHandle: true), FileAccess.ReadWrite, 1),
+                name
+            );
+
+        /// <summary>The path of the command's end.</summary>
+        public string Name { get; }
+
+        public static Terminal Open()
+        {
+            var descriptor = OpenPseudoTerminal(ReadWrite | NotControlling);
+            Assert.True(
+                descriptor >= 0 && GrantPseudoTerminal(descriptor) == 0 && UnlockPseudoTerminal(descriptor) == 0
+            );
+            return new(descriptor, Marshal.PtrToStringUTF8(PseudoTerminalName(descriptor))!);
+        }
+
+        /// <summary>What the command has written since; empty once it has closed its end.</summary>
+        public string Read()
+        {
+            var buffer = new byte[256];
+            try
+            {
+                return Encoding.UTF8.GetString(buffer, 0, _stream.Read(buffer));
+            }
+            catch (IOException)
+            {
+                return "";
+            }
+        }
+
+        /// <summary>Types the moment the prompt shows, as quickly as it can, and returns what was shown until then.</summary>
+        public string TypeAfter(string prompt, string typed)
+        {
+            var shown = "";
+            while (!shown.Contains(prompt, StringComparison.Ordinal))
+                shown += Read() is { Length: > 0 } more ? more : throw new IOException($"No {prompt} was shown.");
+            _stream.Write(Encoding.UTF8.GetBytes(typed));
+            _stream.Flush();
+            return shown;
+        }
+
+        public void Dispose() => _stream.Dispose();
+
+        [DllImport("libc", EntryPoint = "posix_openpt")]
+        private static extern int OpenPseudoTerminal(int flags);
+
+        [DllImport("libc", EntryPoint = "grantpt")]
+        private static extern int GrantPseudoTerminal(int descriptor);
+
+        [DllImport("libc", EntryPoint = "unlockpt")]
+        private static extern int UnlockPseudoTerminal(int descriptor);
+
+        [DllImport("libc", EntryPoint = "ptsname")]
+        private static extern IntPtr PseudoTerminalName(int descriptor);
+    }
+
+    private static TarnvikDb Open(ServerSettings settings) =>
+        settings.Database is { } postgres
+            ? new PostgresDb(new DbContextOptionsBuilder<PostgresDb>().UseNpgsql(postgres).Options)
+            : new SqliteDb(
+                new DbContextOptionsBuilder<SqliteDb>()
+                    .UseSqlite(Database.SqliteConnectionString(settings.DataFolder))
+                    .Options
+            );
 
     /// <summary>The names and contents of what a folder holds.</summary>
     private static string[] Snapshot(string folder) =>
@@ -238,10 +481,17 @@ public sealed class SetUpTests
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
-            Environment = { ["TARNVIK_DATA"] = dataFolder, ["TARNVIK_DATABASE"] = database ?? "" },
+            Environment =
+            {
+                ["TARNVIK_DATA"] = dataFolder,
+                ["TARNVIK_DATABASE"] = database ?? "",
+                // As Windows sets them, and as a user may: no option is taken from them.
+                ["USERNAME"] = "okolina",
+                ["COMPANY"] = "Tarnvik",
+            },
         };
         using var process = Process.Start(start)!;
-        await process.StandardInput.WriteLineAsync(input);
+        await process.StandardInput.WriteAsync(input);
         process.StandardInput.Close();
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
