@@ -8,7 +8,7 @@ public sealed class BackManager
     /// <summary>The scene that the next back action returns to. Empty means the scene's fixed parent.</summary>
     public string BackButtonTarget { get; set; } = "";
 
-    /// <summary>Closes the chat, or else goes back. Where there is nothing to go back to, the app quits.</summary>
+    /// <summary>Closes the chat, or else goes back. At the start of the way back, the app quits.</summary>
     public void PerformBack() => PerformBack(Device.Current.Quit);
 
     /// <param name="atTheTop">What to do where there is nothing to go back to.</param>
@@ -23,10 +23,11 @@ public sealed class BackManager
         if (Screen.Current?.StepBack() == true)
             return;
 
+        var scene = CustomSceneManager.GetSceneName();
         var target =
             BackButtonTarget != ""
                 ? BackButtonTarget
-                : Constants.BackButtonNavigation.GetValueOrDefault(CustomSceneManager.GetSceneName());
+                : Constants.BackButtonNavigation.GetValueOrDefault(scene) ?? StartOfTheWayBack(scene);
         BackButtonTarget = "";
 
         // The editor is the parent of the participants screen, which a competition's own administrator reaches too.
@@ -37,5 +38,15 @@ public sealed class BackManager
             atTheTop();
         else
             CustomSceneManager.LoadScene(target);
+    }
+
+    /// <summary>
+    /// Where every way back through the screens ends: the login screen for a visitor, home for a member. The back key
+    /// quits only from there, and from the scenes before it.
+    /// </summary>
+    private static string? StartOfTheWayBack(string scene)
+    {
+        var start = UserAccountManager.Instance.IsLoggedIn ? Constants.MAIN_SCREEN : Constants.TARNVIK_LOGIN;
+        return Screen.Current is null || scene == start ? null : start;
     }
 }

@@ -73,16 +73,22 @@ public static class Navigation
         CustomSceneManager.LoadScene(ViewerOf(TournamentTypeEnum.Liga)!);
     }
 
-    /// <summary>The way to the leagues from a screen that has not fetched the user's participations.</summary>
+    /// <summary>
+    /// The bottom navigation's way to the leagues from a screen that has not fetched the user's participations. Like
+    /// every entry of the bottom navigation, it leaves the way back alone: the navigation has already started a new one.
+    /// </summary>
     public static async Task FetchAndOpenMyLeagues(CancellationToken token)
     {
         if (Session.IsLoggedIn)
             OpenMyLeagues(await ServerClient.Instance.GetPlayerTournamentsByPlayer(Session.UserId, token));
         else
-            await OpenVisitorScene(Session.Cache.CompanyIdOut, Constants.LEAGUE_VIEWER_OUTSIDE, token);
+        {
+            await LoadVisitorsUsers(Session.Cache.CompanyIdOut, token);
+            CustomSceneManager.LoadScene(Constants.LEAGUE_VIEWER_OUTSIDE);
+        }
     }
 
-    /// <summary>Loads the users, whose names every visitors' screen shows, and then opens one of those screens.</summary>
+    /// <summary>Loads the users and then opens one of the visitors' screens, from which the back key returns here.</summary>
     public static async Task OpenVisitorScene(
         int companyId,
         string scene,
@@ -90,9 +96,13 @@ public static class Navigation
         TournamentCache? handOver = null
     )
     {
-        Session.LoadCompanyUsersCache(await ServerClient.Instance.GetUserAccounts(companyId, token));
+        await LoadVisitorsUsers(companyId, token);
         if (handOver is not null)
             Session.Cache.TournamentCache = handOver;
         OpenAndReturn(scene);
     }
+
+    /// <summary>The users, whose names every visitors' screen shows.</summary>
+    private static async Task LoadVisitorsUsers(int companyId, CancellationToken token) =>
+        Session.LoadCompanyUsersCache(await ServerClient.Instance.GetUserAccounts(companyId, token));
 }

@@ -23,4 +23,18 @@ public static class Trophies
                 .GroupBy(win => win.name)
                 .Select(same => new CompetitionWon(same.Key, same.Count(), same.First().Kind, same.Last().isclan)),
         ];
+
+    /// <summary>
+    /// Whom the archive proposes for the trophy: the winner of a knock-out's final, or the leader of a league with a
+    /// confirmed result; else 0. A group stage has no one winner: its groups lead to a knock-out elsewhere, if at all.
+    /// </summary>
+    public static int ProposedWinner(
+        TournamentDB competition,
+        IEnumerable<UserTournamentDB> participations,
+        IReadOnlyCollection<UserFixtureDB> fixtures
+    ) =>
+        competition.IsKnockOut ? CupDraw.Winner(fixtures)
+        : !competition.IsCup && fixtures.Any(fixture => fixture.confirmed)
+            ? StandingsRules.LeagueTable(competition, participations, fixtures)[0].UserId
+        : 0;
 }

@@ -103,6 +103,9 @@ internal static class CompetitionEditorScripts
     {
         if (await db.FindCompetition(form, caller, "id") is not { } competition)
             return Missing.Competition;
+        // Its trophies, given when it was archived, would go with it.
+        if (competition.Archived)
+            return Refusal.Archived;
         if (await db.FixturesOf(competition).Confirmed().AnyAsync())
             return Refusal.Conflict("Natjecanje ima potvrđene rezultate pa ga možete samo arhivirati.");
 

@@ -109,6 +109,29 @@ public sealed class CompetitionEditorTests
     }
 
     [AvaloniaFact]
+    public async Task A_group_stage_is_archived_with_no_winner_proposed_and_the_one_picked_gets_the_trophy()
+    {
+        await using var app = await Editor(DemoData.GroupCup);
+        await app.Click("ArchiveButton");
+        Assert.Equal("Nitko", app.Text("WinnerDropdown"));
+
+        var picked = app.Find<Dropdown>("WinnerDropdown").Items.Select(item => $"{item}").Last();
+        await app.Choose("WinnerDropdown", picked);
+        await app.Click("ConfirmMessageBoxButton");
+
+        var cup = await app.Server.Competition(DemoData.GroupCup);
+        Assert.True(cup.Archived);
+        Assert.Equal(
+            [picked],
+            await app.Server.Query(db =>
+                db.Trophies.Where(trophy => trophy.CompetitionId == cup.Id)
+                    .Select(trophy => trophy.User.GamePlatformId)
+                    .ToListAsync()
+            )
+        );
+    }
+
+    [AvaloniaFact]
     public async Task Every_drop_in_the_draw_is_stored_for_its_own_ties_and_a_failed_one_is_taken_back()
     {
         await using var app = await Editor(DemoData.SignUpCup);

@@ -26,7 +26,7 @@ public sealed class NewAssociationTests
         await Schedule("Prva sezona", "Liga", Players[..5], seasonGroup: "Gradska liga");
         await RunToTheEnd("Prva sezona", champion: "Dino");
         await Schedule("Skupine", "Kup sa skupinama", Players[..4]);
-        await RunToTheEnd("Skupine", champion: "Cvita");
+        await RunToTheEnd("Skupine", champion: "Cvita", proposed: false);
         await Schedule("Liga klanova", "Liga", Clans);
         await RunToTheEnd("Liga klanova", champion: "Jug");
 
@@ -116,11 +116,11 @@ public sealed class NewAssociationTests
         await _app.Click("MakeScheduleButton");
     }
 
-    private async Task RunToTheEnd(string name, string champion)
+    private async Task RunToTheEnd(string name, string champion, bool proposed = true)
     {
         await _app.Confirm("StartButton");
         await _app.Server.Arrange(db => PlayAll(db, name, champion));
-        await Archive(champion);
+        await Archive(champion, proposed);
     }
 
     private async Task PlayCupOnScreen(string champion)
@@ -140,10 +140,13 @@ public sealed class NewAssociationTests
         }
     }
 
-    private async Task Archive(string champion)
+    /// <param name="proposed">Whether the dialog proposes the champion. A group stage alone proposes nobody.</param>
+    private async Task Archive(string champion, bool proposed = true)
     {
         await _app.Click("ArchiveButton");
-        Assert.Equal(champion, _app.Text("WinnerDropdown"));
+        Assert.Equal(proposed ? champion : "Nitko", _app.Text("WinnerDropdown"));
+        if (!proposed)
+            await _app.Choose("WinnerDropdown", champion);
         await _app.Click("ConfirmMessageBoxButton");
         Assert.Equal("Arhivirano", _app.Text("CompetitionStatus"));
     }

@@ -39,6 +39,53 @@ public sealed class TrophyTests
         );
     }
 
+    /// <summary>Competitors are letters; "2A1:0B" is a confirmed result in round 2, and "2A1:0B?" an unconfirmed one.</summary>
+    [Theory]
+    [InlineData("league", "1A3:0B 2B1:0C 2C0:0A", "A")]
+    [InlineData("league", "1A3:0B?", "")]
+    [InlineData("league", "", "")]
+    [InlineData("knock-out", "1A1:0B 1C0:2D 2A0:1D", "D")]
+    [InlineData("knock-out", "1A1:0B 1C0:2D 2A0:1D?", "")]
+    [InlineData("knock-out", "", "")]
+    [InlineData("groups", "1A3:0B 1C0:1D 2A2:0D 2B1:1C", "")] // A leads the groups taken together.
+    [InlineData("groups", "1A3:0B?", "")]
+    [InlineData("groups", "", "")]
+    public void The_archive_proposes_a_final_or_a_leagues_winner_and_none_for_a_group_stage(
+        string kind,
+        string results,
+        string proposed
+    )
+    {
+        var competition = new TournamentDB
+        {
+            tournamentType = (int)(kind == "league" ? League : Cup),
+            cupgroupstageincluded = kind == "groups",
+        };
+        UserFixtureDB[] fixtures = [.. results.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(Fixture)];
+        UserTournamentDB[] participations = [.. "ABCD".Select(letter => new UserTournamentDB { userid = Id(letter) })];
+
+        var winner = Trophies.ProposedWinner(competition, participations, fixtures);
+
+        Assert.Equal(proposed, winner == 0 ? "" : Constants.NumberToAlphabetLetter[winner]);
+    }
+
+    private static int Id(char letter) => letter - 'A' + 1;
+
+    private static UserFixtureDB Fixture(string result)
+    {
+        var match = result.TrimEnd('?');
+        var goals = match[2..^1].Split(':');
+        return new()
+        {
+            round = match[0] - '0',
+            useroneid = $"{Id(match[1])}",
+            usertwoid = $"{Id(match[^1])}",
+            homescore = goals[0],
+            awayscore = goals[1],
+            confirmed = match == result,
+        };
+    }
+
     private static TournamentDB Archived(TournamentTypeEnum type, int id, string name) =>
         new()
         {

@@ -245,6 +245,34 @@ public sealed class CompetitionTests : DemoServerTest
     }
 
     [Theory]
+    [InlineData(DemoData.FirstSeason, true)]
+    [InlineData(DemoData.ArchivedClanCup, true)]
+    [InlineData(DemoData.SignUpCup, false)]
+    public async Task An_archived_competition_is_not_deleted_whatever_its_results(string name, bool wasArchived)
+    {
+        var competition = await Server.Competition(name);
+        if (!wasArchived)
+        {
+            // Started, and archived before any result was confirmed.
+            await Server.Arrange(async db => (await db.Competitions.WithId(competition.Id))!.Active = true);
+            await _admin.Write(
+                Constants.ARCHIVE_TOURNAMENT,
+                Keys(competition, ("winnerId", competition.Participations[0].CompetitorId))
+            );
+        }
+        var trophies = () =>
+            Server.Query(db => db.Trophies.CountAsync(trophy => trophy.CompetitionId == competition.Id));
+        var before = await trophies();
+
+        var refusal = await _admin.Refused(Constants.DELETE_TOURNAMENTS_ENDPOINT, Keys(competition));
+
+        Assert.Contains("Natjecanje je arhivirano.", refusal.Body);
+        Assert.True(before > 0);
+        Assert.Equal(before, await trophies());
+        Assert.True((await Server.Competition(name)).Archived);
+    }
+
+    [Theory]
     [InlineData(DemoData.LeagueAdmin)]
     [InlineData(DemoData.OtherAdmin)]
     public async Task Nobody_but_the_companys_administrators_edits_a_competition(string username)

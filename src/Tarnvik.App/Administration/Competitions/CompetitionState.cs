@@ -20,12 +20,8 @@ public sealed record CompetitionState(
 
     public IEnumerable<int> CompetitorIds => Participants.Select(entry => Competition.CompetitorOf(entry));
 
-    /// <summary>The final's winner or the table's leader, or 0 while there is none.</summary>
-    public int ProposedWinner =>
-        Competition.IsKnockOut ? CupDraw.Winner(Fixtures)
-        : Fixtures.Any(fixture => fixture.confirmed)
-            ? StandingsRules.LeagueTable(Competition, Participants, Fixtures)[0].UserId
-        : 0;
+    /// <summary>The final's winner or the league table's leader, or 0 while there is none.</summary>
+    public int ProposedWinner => Trophies.ProposedWinner(Competition, Participants, Fixtures);
 
     public static async Task<CompetitionState> Read(TournamentDB competition, Roster roster, CancellationToken token)
     {

@@ -59,13 +59,14 @@ public sealed partial class Frame : SceneComponent
     protected override void Start() => SettingsPanel.GetGlobalSettings(Session.EffectiveCompanyId);
 
     /// <summary>
-    /// The bottom navigation starts a new way back, which for a visitor leads to the login screen: a target that an
-    /// earlier screen left unused is forgotten before the screen opens the next one, which may set its own.
+    /// The bottom navigation starts a new way back, which leads to the start: the login screen for a visitor, home for
+    /// a member. A target that an earlier screen left unused is forgotten, and the screen opens the next one without
+    /// setting its own.
     /// </summary>
-    private void Navigates(Button button, Action open) =>
+    private static void Navigates(Button button, Action open) =>
         button.Click += (_, _) =>
         {
-            BackManager.Instance.BackButtonTarget = Session.IsLoggedIn ? "" : Constants.TARNVIK_LOGIN;
+            BackManager.Instance.BackButtonTarget = "";
             open();
         };
 

@@ -11,12 +11,6 @@ public sealed class TournamentLeagueViewOutController : LeagueViewer
 
     protected override int CompanyId => Session.Cache.CompanyIdOut;
 
-    public override void OnMyCupsButtonClick()
-    {
-        BackManager.Instance.BackButtonTarget = Constants.TARNVIK_LOGIN;
-        base.OnMyCupsButtonClick();
-    }
-
     protected override Counting CountingFor(TournamentDB competition) =>
         base.CountingFor(competition) with
         {
