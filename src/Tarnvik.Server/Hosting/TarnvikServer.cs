@@ -11,7 +11,12 @@ namespace Tarnvik.Server.Hosting;
 /// <summary>Puts the server together, for its own program, for the desktop app and for the tests.</summary>
 public static class TarnvikServer
 {
-    private const int MaxRequestBytes = 1024 * 1024;
+    /// <summary>
+    /// What the web server reads of a body before it breaks the connection. A script reads no more than
+    /// <see cref="Refusal.MaxBodyBytes"/>, and refuses a longer body; the rest of it is read up to this, and dropped,
+    /// so that the sender hears the refusal.
+    /// </summary>
+    private const int MaxRequestBytes = 32 * 1024 * 1024;
 
     /// <summary>Brings the database up to date and starts listening.</summary>
     /// <param name="customize">Replaces services, such as the clock or the log.</param>
