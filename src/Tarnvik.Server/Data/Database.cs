@@ -38,22 +38,18 @@ public static class Database
         await using var scope = services.CreateAsyncScope();
         var db = scope.ServiceProvider.GetRequiredService<TarnvikDb>();
         var settings = services.GetRequiredService<ServerSettings>();
-        if (db is SqliteDb)
-            await KeepSqlitePrivate(db, settings.DataFolder);
-        else
-            await ReachPostgres(db);
-        try
+        await OnDatabase(db, async () =>
         {
+            if (db is SqliteDb)
+                await KeepSqlitePrivate(db, settings.DataFolder);
+            else
+                await ReachPostgres(db);
             // PostgreSQL's provider looks for the history table by failing to read it, and logs that as an error.
             if (db is PostgresDb && await db.Database.CanConnectAsync())
                 await db.GetService<IHistoryRepository>().CreateIfNotExistsAsync();
             if ((await db.Database.GetPendingMigrationsAsync()).Any())
                 await db.Database.MigrateAsync();
-        }
-        catch (NpgsqlException problem)
-        {
-            throw Unreachable(problem);
-        }
+        });
 
         if (settings.Demo)
             await DemoSeeder.Seed(
@@ -74,17 +70,28 @@ public static class Database
     /// <summary>Whether the schema has been made. Reading it changes nothing.</summary>
     internal static async Task<bool> HasSchema(TarnvikDb db)
     {
-        if (db is PostgresDb)
-            await ReachPostgres(db);
-        try
+        var hasSchema = false;
+        await OnDatabase(db, async () =>
         {
-            return (await db.Database.GetAppliedMigrationsAsync()).Any();
-        }
-        catch (NpgsqlException problem)
-        {
-            throw Unreachable(problem);
-        }
+            if (db is PostgresDb)
+                await ReachPostgres(db);
+            hasSchema = (await db.Database.GetAppliedMigrationsAsync()).Any();
+        });
+        return hasSchema;
     }
+
+    /// <summary>
+    /// Whatever stops the database from being opened or brought up to date is its setting's: the connection string,
+    /// or the data folder with the file in it, such as one that is no database.
+    /// </summary>
+    private static Task OnDatabase(TarnvikDb db, Func<Task> step) =>
+        db is SqliteDb
+            ? SettingException.On(
+                Configuration.DataSetting,
+                step,
+                new SqliteConnectionStringBuilder(db.Database.GetConnectionString()).DataSource
+            )
+            : SettingException.On("TARNVIK_DATABASE", step);
 
     /// <summary>
     /// Tries a connection of its own first, which the framework does not log: a server that cannot be reached is told
@@ -92,18 +99,9 @@ public static class Database
     /// </summary>
     private static async Task ReachPostgres(TarnvikDb db)
     {
-        try
-        {
-            await using var connection = new NpgsqlConnection(db.Database.GetConnectionString());
-            await connection.OpenAsync();
-        }
-        catch (NpgsqlException problem)
-        {
-            throw Unreachable(problem);
-        }
+        await using var connection = new NpgsqlConnection(db.Database.GetConnectionString());
+        await connection.OpenAsync();
     }
-
-    private static SettingException Unreachable(NpgsqlException problem) => new("TARNVIK_DATABASE", problem.Message);
 
     /// <summary>
     /// The database holds password hashes, e-mail addresses and messages, so nobody else on the machine may read it,
@@ -113,23 +111,21 @@ public static class Database
     private static async Task KeepSqlitePrivate(TarnvikDb db, string dataFolder)
     {
         var path = Path.Combine(dataFolder, SqliteFile);
-        try
+        // The framework sets this journal only on a database that it creates, and takes an empty file, as a first
+        // start that was cut short leaves it, for one that it found. So the journal itself decides.
+        PrivateFolder.CreateFile(path);
+        // On a connection of its own, which the framework does not log: a file that is no database is told in one line.
+        await using var connection = new SqliteConnection(db.Database.GetConnectionString());
+        await connection.OpenAsync();
+        await using var journal = connection.CreateCommand();
+        journal.CommandText = "PRAGMA journal_mode";
+        if (await journal.ExecuteScalarAsync() is not "wal")
         {
-            // The framework sets this journal only on a database that it creates, and takes an empty file, as a first
-            // start that was cut short leaves it, for one that it found. So the journal itself decides.
-            PrivateFolder.CreateFile(path);
-            var journal = await db
-                .Database.SqlQueryRaw<string>("SELECT journal_mode AS Value FROM pragma_journal_mode")
-                .SingleAsync();
-            if (journal != "wal")
-                await db.Database.ExecuteSqlRawAsync("PRAGMA journal_mode = 'wal';");
-            foreach (var companion in (string[])["-wal", "-shm", "-journal"])
-                PrivateFolder.Narrow(path + companion);
+            journal.CommandText = "PRAGMA journal_mode = 'wal'";
+            await journal.ExecuteNonQueryAsync();
         }
-        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
-        {
-            throw new SettingException("TARNVIK_DATA", problem.Message);
-        }
+        foreach (var companion in (string[])["-wal", "-shm", "-journal"])
+            PrivateFolder.Narrow(path + companion);
     }
 
     internal static bool IsConstraintViolation(Exception problem) =>

@@ -3,7 +3,68 @@ namespace Tarnvik.Server.Hosting;
 /// <summary>A setting that stops the start. The message is one line that names it.</summary>
 /// <param name="cause">What went wrong underneath, for the log.</param>
 public sealed class SettingException(string name, string problem, Exception? cause = null)
-    : Exception($"{name}: {problem}", cause);
+    : Exception($"{name}: {problem}", cause)
+{
+    /// <summary>
+    /// A step of the start that the named setting decides, such as reading the files that it names: whatever goes
+    /// wrong in it is told as that setting's, in one line.
+    /// </summary>
+    /// <param name="where">What the setting led to, such as a file, named unless the failure names it already.</param>
+    public static async Task On(string name, Func<Task> step, params string[] where)
+    {
+        try
+        {
+            await step();
+        }
+        catch (Exception problem) when (problem is not (SettingException or OperationCanceledException))
+        {
+            throw Of(name, problem, where);
+        }
+    }
+
+    /// <inheritdoc cref="On(string, Func{Task}, string[])"/>
+    public static T On<T>(string name, Func<T> step, params string[] where)
+    {
+        try
+        {
+            return step();
+        }
+        catch (Exception problem) when (problem is not (SettingException or OperationCanceledException))
+        {
+            throw Of(name, problem, where);
+        }
+    }
+
+    private static SettingException Of(string name, Exception problem, string[] where)
+    {
+        var line = OneLine(problem);
+        return new(
+            name,
+            where.Length == 0 || where.Any(line.Contains) ? line : $"{string.Join(", ", where)}: {line}",
+            problem
+        );
+    }
+
+    /// <summary>
+    /// The first line of each message, from the outermost failure in, leaving out those that an outer one says
+    /// already.
+    /// </summary>
+    public static string OneLine(Exception problem)
+    {
+        var line = "";
+        for (var inner = problem; inner is not null; inner = inner.InnerException)
+        {
+            var first = inner.Message.Split('\n', 2)[0].Trim();
+            if (!line.Contains(first, StringComparison.OrdinalIgnoreCase))
+                line =
+                    line is "" ? first
+                    : line.EndsWith('.') ? $"{line} {first}"
+                    : $"{line}: {first}";
+        }
+
+        return line;
+    }
+}
 
 /// <summary>The settings of the server and of the desktop app. A setting has the same name in every source.</summary>
 public static class Configuration
@@ -73,20 +134,10 @@ public static class Configuration
         }
     }
 
-    private const string DataSetting = "TARNVIK_DATA";
+    public const string DataSetting = "TARNVIK_DATA";
 
-    /// <summary>Makes the data folder, private to the current user, when it is missing.</summary>
+    /// <summary>Makes the data folder private to the current user, and makes it when it is missing.</summary>
     public static string MakeDataFolder(string folder) => OnDataFolder(() => PrivateFolder.Create(folder).FullName);
 
-    private static string OnDataFolder(Func<string> use)
-    {
-        try
-        {
-            return use();
-        }
-        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            throw new SettingException(DataSetting, problem.Message);
-        }
-    }
+    private static string OnDataFolder(Func<string> use) => SettingException.On(DataSetting, use);
 }

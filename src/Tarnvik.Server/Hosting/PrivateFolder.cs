@@ -5,24 +5,28 @@ public static class PrivateFolder
     private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
     private const UnixFileMode OwnerOnlyFolder = OwnerOnly | UnixFileMode.UserExecute;
 
-    /// <summary>Makes a folder that only the current user can open. On Windows the user's profile sees to that.</summary>
-    public static DirectoryInfo Create(string path) =>
-        OperatingSystem.IsWindows()
-            ? Directory.CreateDirectory(path)
-            : Directory.CreateDirectory(path, OwnerOnlyFolder);
-
     /// <summary>
-    /// Makes a folder as <see cref="Create"/> does, or narrows an existing one and the files in it to the current
-    /// user, whatever rights they were given before.
+    /// Makes a folder that only the current user can open, or narrows an existing one to that, whatever rights it was
+    /// given before; what it holds keeps its own. On Windows the user's profile sees to that.
     /// </summary>
+    public static DirectoryInfo Create(string path)
+    {
+        if (OperatingSystem.IsWindows())
+            return Directory.CreateDirectory(path);
+
+        var folder = Directory.CreateDirectory(path, OwnerOnlyFolder);
+        if ((folder.UnixFileMode & ~OwnerOnlyFolder) != 0)
+            folder.UnixFileMode &= OwnerOnlyFolder;
+        return folder;
+    }
+
+    /// <summary>Makes or narrows a folder as <see cref="Create"/> does, and narrows the files in it too.</summary>
     public static DirectoryInfo CreateOrNarrow(string path)
     {
         var folder = Create(path);
         if (OperatingSystem.IsWindows())
             return folder;
 
-        if ((folder.UnixFileMode & ~OwnerOnlyFolder) != 0)
-            folder.UnixFileMode &= OwnerOnlyFolder;
         foreach (var file in folder.EnumerateFiles())
             Narrow(file.FullName);
         return folder;

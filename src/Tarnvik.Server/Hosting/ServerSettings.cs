@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using Npgsql;
 
 namespace Tarnvik.Server.Hosting;
@@ -48,6 +50,68 @@ public sealed record ServerSettings
             ?? [];
         if (Demo && !Urls.Concat(endpoints).All(url => WebLink.Parse(url) is { IsLoopback: true }))
             throw new SettingException("TARNVIK_DEMO", "the demo may listen on loopback addresses only");
+    }
+
+    /// <summary>
+    /// Every address is read here before anything listens. The web server takes whatever it cannot read as an IP
+    /// address for a host name, and listens for a host name on every interface: a typo would open the server to all.
+    /// </summary>
+    public void EnsureAddressesAreReadable()
+    {
+        foreach (var url in Urls)
+            EnsureListenable("urls", url);
+        foreach (var endpoint in Framework?.GetSection("Kestrel:Endpoints").GetChildren() ?? [])
+            if (endpoint["Url"] is { } url)
+                EnsureListenable($"Kestrel:Endpoints:{endpoint.Key}:Url", url);
+    }
+
+    private static void EnsureListenable(string name, string url)
+    {
+        if (!IsListenable(url.Trim()))
+            throw new SettingException(
+                name,
+                $"'{url}' is not an address to listen on; give http:// or https://, then an IP address, localhost, or "
+                    + "* or + for every interface, then a colon and a port up to 65535 (0, for any free port, with an "
+                    + "IP address only), and no path"
+            );
+    }
+
+    /// <summary>
+    /// <c>http</c> or <c>https</c>, an IP address (IPv6 in brackets), <c>localhost</c>, or <c>*</c> or <c>+</c> for
+    /// every interface, and a port. A closing slash, as a written-out address has, is no path.
+    /// </summary>
+    private static bool IsListenable(string url)
+    {
+        var schemeEnd = url.IndexOf("://", StringComparison.Ordinal);
+        if (schemeEnd < 0 || url[..schemeEnd].ToLowerInvariant() is not ("http" or "https"))
+            return false;
+
+        var rest = url[(schemeEnd + 3)..];
+        if (rest.EndsWith('/'))
+            rest = rest[..^1];
+        var portStart = rest.LastIndexOf(':');
+        if (portStart < 0)
+            return false;
+        var (host, port) = (rest[..portStart], rest[(portStart + 1)..]);
+        if (
+            port is not { Length: > 0 and <= 5 }
+            || !port.All(char.IsAsciiDigit)
+            || int.Parse(port) > IPEndPoint.MaxPort
+        )
+            return false;
+
+        var isAddress =
+            host.StartsWith('[') && host.EndsWith(']')
+                ? IPAddress.TryParse(host[1..^1], out var v6) && v6.AddressFamily == AddressFamily.InterNetworkV6
+                // Only the usual form: the system would also read "127.1" or "0x7f.1" as an address.
+                : IPAddress.TryParse(host, out var v4)
+                    && v4.AddressFamily == AddressFamily.InterNetwork
+                    && v4.ToString() == host;
+        return isAddress
+            || (
+                int.Parse(port) != 0
+                && (host is "*" or "+" || host.Equals("localhost", StringComparison.OrdinalIgnoreCase))
+            );
     }
 
     private static string? ReadDatabase(IConfiguration configuration)

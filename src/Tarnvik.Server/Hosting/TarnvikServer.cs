@@ -1,8 +1,9 @@
-using System.Security.Cryptography;
 using System.Text.Encodings.Web;
 using System.Text.Unicode;
 using Microsoft.AspNetCore.DataProtection;
 using Microsoft.AspNetCore.HttpOverrides;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.Extensions.Options;
 using Tarnvik.Server.Community;
 using Tarnvik.Server.Core;
 
@@ -11,7 +12,12 @@ namespace Tarnvik.Server.Hosting;
 /// <summary>Puts the server together, for its own program, for the desktop app and for the tests.</summary>
 public static class TarnvikServer
 {
-    private const int MaxRequestBytes = 1024 * 1024;
+    /// <summary>
+    /// What the web server reads of a body before it breaks the connection. A script reads no more than
+    /// <see cref="Refusal.MaxBodyBytes"/>, and refuses a longer body; the rest of it is read up to this, and dropped,
+    /// so that the sender hears the refusal.
+    /// </summary>
+    private const int MaxRequestBytes = 32 * 1024 * 1024;
 
     /// <summary>Brings the database up to date and starts listening.</summary>
     /// <param name="customize">Replaces services, such as the clock or the log.</param>
@@ -21,11 +27,12 @@ public static class TarnvikServer
     )
     {
         settings.EnsureDemoStaysLocal();
+        settings.EnsureAddressesAreReadable();
         var app = Build(settings, customize);
         try
         {
             await Database.Prepare(app.Services);
-            await Listen(app);
+            await Listen(app, settings);
             return app;
         }
         catch
@@ -35,23 +42,19 @@ public static class TarnvikServer
         }
     }
 
-    /// <summary>An address that cannot be read or taken is a setting that stops the start.</summary>
-    private static async Task Listen(WebApplication app)
+    /// <summary>
+    /// A certificate that cannot be read, or an address that cannot be taken, is a setting that stops the start. The
+    /// certificates are read first, so that each failure names its own setting.
+    /// </summary>
+    private static async Task Listen(WebApplication app, ServerSettings settings)
     {
-        try
+        var kestrel = app.Services.GetRequiredService<IOptions<KestrelServerOptions>>().Value;
+        await SettingException.On("Kestrel:Certificates", () =>
         {
-            await app.StartAsync();
-        }
-        // The listener tells of an address that it cannot take by a plain IOException. Those of a kind of their own,
-        // such as a certificate file that is missing, come from the certificate's settings.
-        catch (Exception problem) when (problem is FormatException || problem.GetType() == typeof(IOException))
-        {
-            throw new SettingException("urls", problem.Message, problem);
-        }
-        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException or CryptographicException)
-        {
-            throw new SettingException("Kestrel:Certificates", problem.Message, problem);
-        }
+            kestrel.ConfigurationLoader?.Load();
+            return Task.CompletedTask;
+        });
+        await SettingException.On("urls", () => app.StartAsync(), [.. settings.Urls]);
     }
 
     internal static WebApplication Build(ServerSettings settings, Action<IServiceCollection>? customize = null)
@@ -109,16 +112,13 @@ public static class TarnvikServer
         return app;
     }
 
-    /// <summary>The keys protect the login cookies, so they are kept as privately as the database.</summary>
-    private static DirectoryInfo KeyFolder(string dataFolder)
-    {
-        try
+    /// <summary>
+    /// The keys protect the login cookies, so they are kept as privately as the database, in a folder that nobody
+    /// else may change either.
+    /// </summary>
+    private static DirectoryInfo KeyFolder(string dataFolder) => SettingException.On(Configuration.DataSetting, () =>
         {
+            PrivateFolder.Create(dataFolder);
             return PrivateFolder.CreateOrNarrow(Path.Combine(dataFolder, "keys"));
-        }
-        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
-        {
-            throw new SettingException("TARNVIK_DATA", problem.Message);
-        }
-    }
+        });
 }

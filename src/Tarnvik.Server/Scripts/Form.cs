@@ -23,6 +23,10 @@ public sealed class Form(IFormCollection fields, string? script = null)
                 (context.GetEndpoint() as RouteEndpoint)?.RoutePattern.RawText?.TrimStart('/')
             );
         }
+        catch (BadHttpRequestException problem) when (problem.StatusCode == StatusCodes.Status413PayloadTooLarge)
+        {
+            throw new InvalidFieldException(Refusal.TooLarge.Reason);
+        }
         catch (Exception problem) when (problem is InvalidDataException or IOException or NotSupportedException)
         {
             throw new InvalidFieldException("Zahtjev je neispravan ili prevelik.");

@@ -14,6 +14,13 @@ public sealed record Refusal(int Status, string Reason) : IResult
     public static Refusal TooManyAttempts { get; } =
         new(Status429TooManyRequests, "Previše pokušaja. Pokušajte ponovno za nekoliko minuta.");
 
+    /// <summary>The body of the request is over <see cref="MaxBodyBytes"/>.</summary>
+    public static Refusal TooLarge { get; } =
+        new(Status413PayloadTooLarge, $"Zahtjev je veći od {MaxBodyBytes / (1024 * 1024)} MB.");
+
+    /// <summary>The most that a script reads of a request.</summary>
+    public const int MaxBodyBytes = 1024 * 1024;
+
     /// <summary>The input is wrong in itself.</summary>
     public static Refusal Invalid(string reason) => new(Status400BadRequest, reason);
 

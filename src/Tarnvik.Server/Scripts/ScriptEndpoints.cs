@@ -1,3 +1,5 @@
+using Microsoft.AspNetCore.Http.Features;
+
 namespace Tarnvik.Server.Scripts;
 
 internal static class ScriptEndpoints
@@ -28,11 +30,22 @@ internal static class ScriptEndpoints
             }
         );
 
-    /// <summary>Turns bad input and broken database constraints into refusals.</summary>
+    /// <summary>Turns bad input, a body over the limit and broken database constraints into refusals.</summary>
     public static void UseRefusals(this IApplicationBuilder app) =>
         app.Use(
             async (context, next) =>
             {
+                // Refused before any of it is read. The web server then reads the rest of it, up to a limit of its
+                // own, so that the sender, which is still sending, gets the answer instead of a broken connection.
+                if (context.Request.ContentLength > Refusal.MaxBodyBytes)
+                {
+                    await Refusal.TooLarge.ExecuteAsync(context);
+                    return;
+                }
+
+                // A body of unknown length is cut off where it goes over.
+                if (context.Features.Get<IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } limit)
+                    limit.MaxRequestBodySize = Refusal.MaxBodyBytes;
                 try
                 {
                     await next(context);

@@ -106,6 +106,21 @@ public sealed class WriteOutcomeTests
     }
 
     [AvaloniaFact]
+    public async Task A_write_over_the_servers_limit_is_refused_with_the_limit_and_the_form_stays_as_typed()
+    {
+        await using var app = await OpenProfileForm();
+        // Each of these letters takes six bytes of the form: the body is many times the limit, and the server, which
+        // refuses it before reading it, still has to let it arrive for the app to hear the refusal.
+        var text = new string('č', 2_000_000);
+        app.Find<TextBox>("TimeToPlayInput").Text = text;
+        await app.Click("SaveProfileButton");
+        Assert.Equal("Promjena nije spremljena. Zahtjev je veći od 1 MB.", app.Message);
+
+        await app.Press(PhysicalKey.Enter);
+        Assert.Equal(text, app.Text("TimeToPlayInput"));
+    }
+
+    [AvaloniaFact]
     public async Task A_server_that_takes_no_connection_is_said_to_be_unreachable_and_the_form_stays_as_typed()
     {
         await using var app = await OpenProfileForm();

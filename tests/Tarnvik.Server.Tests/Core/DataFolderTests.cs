@@ -12,14 +12,16 @@ public sealed class DataFolderTests
     private const UnixFileMode Open = OwnerOnly | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
     private const UnixFileMode Searchable =
         UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute;
+    private const UnixFileMode OwnerOnlyFolder = OwnerOnly | UnixFileMode.UserExecute;
+    private const UnixFileMode Everybody = Open | Searchable | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite;
 
     [Fact]
     [UnsupportedOSPlatform("windows")]
-    public async Task The_database_and_the_keys_are_their_owners_alone_in_a_folder_that_everybody_may_read()
+    public async Task The_data_folder_the_database_and_the_keys_are_narrowed_to_their_owner_at_every_start()
     {
         Assert.SkipWhen(OperatingSystem.IsWindows(), "There the user's profile keeps the folder private.");
         var folder = Directory.CreateTempSubdirectory("tarnvik-shared-").FullName;
-        File.SetUnixFileMode(folder, Open | Searchable);
+        File.SetUnixFileMode(folder, Everybody);
         var keys = Path.Combine(folder, "keys");
         var settings = new ServerSettings { DataFolder = folder, Urls = ["http://127.0.0.1:0"] };
         string[] files =
@@ -36,17 +38,23 @@ public sealed class DataFolderTests
             await using (var read = new SqliteCommand("SELECT count(*) FROM sqlite_master", reader))
                 await read.ExecuteScalarAsync();
             Assert.All(files, file => Assert.Equal(OwnerOnly, File.GetUnixFileMode(file)));
-            Assert.Equal(OwnerOnly | UnixFileMode.UserExecute, File.GetUnixFileMode(keys));
+            Assert.All([folder, keys], path => Assert.Equal(OwnerOnlyFolder, File.GetUnixFileMode(path)));
 
-            // As a server of an earlier version left them.
+            // As a server of an earlier version left them, or an administrator who opened the folder to everybody.
             var keyFiles = Directory.GetFiles(keys);
             Assert.NotEmpty(keyFiles);
             foreach (var file in files.Concat(keyFiles))
                 File.SetUnixFileMode(file, Open);
             File.SetUnixFileMode(keys, Open | Searchable);
+            File.SetUnixFileMode(folder, Everybody);
             await Start();
             Assert.All(files.Concat(keyFiles), file => Assert.Equal(OwnerOnly, File.GetUnixFileMode(file)));
-            Assert.Equal(OwnerOnly | UnixFileMode.UserExecute, File.GetUnixFileMode(keys));
+            Assert.All([folder, keys], path => Assert.Equal(OwnerOnlyFolder, File.GetUnixFileMode(path)));
+
+            // The server's own program, which reads the folder from its setting.
+            File.SetUnixFileMode(folder, Everybody);
+            using (await ServerProcess.Start(settings)) { }
+            Assert.Equal(OwnerOnlyFolder, File.GetUnixFileMode(folder));
         }
         finally
         {

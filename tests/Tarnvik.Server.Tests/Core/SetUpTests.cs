@@ -1,8 +1,8 @@
 using System.Diagnostics;
-using System.Net;
 using System.Net.Sockets;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
 using System.Text;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Win32.SafeHandles;
@@ -377,10 +377,15 @@ public sealed class SetUpTests
             ]
             : [];
 
+    /// <summary>
+    /// Every failure that ends a start is one line that names what was wrong and where, with exit code 2; an address
+    /// that the server does not read as meant is refused before anything listens.
+    /// </summary>
     [Fact]
     public async Task A_start_that_cannot_listen_or_reach_its_database_says_so_in_one_line()
     {
         await using var database = await TestDatabase.Empty();
+        var data = database.Settings.DataFolder;
         using var taken = new TcpListener(IPAddress.Loopback, 0);
         taken.Start();
         var inUse = ((IPEndPoint)taken.LocalEndpoint).Port;
@@ -388,20 +393,72 @@ public sealed class SetUpTests
         closed.Start();
         var nobody = ((IPEndPoint)closed.LocalEndpoint).Port;
         closed.Stop();
-        var missing = Path.Combine(database.Settings.DataFolder, "fullchain.pem");
+        var missing = Path.Combine(data, "fullchain.pem");
+        var (certificate, otherKey, noKey) = WriteCertificateFiles(data);
+        var broken = Directory.CreateTempSubdirectory("tarnvik-broken-").FullName;
+        var brokenFile = Path.Combine(broken, Database.SqliteFile);
+        await File.WriteAllTextAsync(brokenFile, string.Concat(Enumerable.Repeat("Not a database.\n", 500)));
+        string[] Https(string key) =>
+            [
+                "--urls",
+                "https://127.0.0.1:0",
+                $"--Kestrel:Certificates:Default:Path={certificate}",
+                $"--Kestrel:Certificates:Default:KeyPath={key}",
+            ];
+        const string rule =
+            "is not an address to listen on; give http:// or https://, then an IP address, localhost, or * or + for "
+            + "every interface, then a colon and a port up to 65535 (0, for any free port, with an IP address only), "
+            + "and no path";
 
-        (string[] Arguments, string? Database, string Output)[] starts =
+        (string[] Arguments, string? Database, string Data, string Output)[] starts =
         [
-            (["--urls", "nonsense"], database.Settings.Database, "urls: Invalid url: 'nonsense'"),
+            .. new[]
+            {
+                "nonsense",
+                "http://127.0.0.1:4587O",
+                "http://127.0.0.l:5000",
+                "http://localhost.example:5000",
+                "http://127.1:5000",
+                "http://::1:5000",
+                "ftp://127.0.0.1:5000",
+                "http://127.0.0.1:5000/tarnvik",
+                "http://127.0.0.1",
+                "http://127.0.0.1:99999",
+                "http://127.0.0.1:-1",
+                "http://localhost:0",
+                "http://*:0",
+            }.Select(url =>
+                (
+                    new[] { "--urls", $"http://127.0.0.1:0;{url}" },
+                    database.Settings.Database,
+                    data,
+                    $"urls: '{url}' {rule}"
+                )
+            ),
+            (
+                ["--urls", "http://127.0.0.1:0", "--Kestrel:Endpoints:Api:Url=http://127.0.0.l:5000"],
+                database.Settings.Database,
+                data,
+                $"Kestrel:Endpoints:Api:Url: 'http://127.0.0.l:5000' {rule}"
+            ),
             (
                 ["--urls", $"http://127.0.0.1:{inUse}"],
                 database.Settings.Database,
+                data,
                 $"urls: Failed to bind to address http://127.0.0.1:{inUse}: address already in use."
             ),
             (
-                ["--urls", "http://127.0.0.1:0"],
-                $"Host=127.0.0.1;Port={nobody};Database=tarnvik;Username=tarnvik",
-                $"TARNVIK_DATABASE: Failed to connect to 127.0.0.1:{nobody}"
+                ["--urls", "http://192.0.2.1:5000"],
+                database.Settings.Database,
+                data,
+                "urls: http://192.0.2.1:5000: Cannot assign requested address"
+            ),
+            (
+                ["--urls", "https://127.0.0.1:0"],
+                database.Settings.Database,
+                data,
+                "urls: https://127.0.0.1:0: Unable to configure HTTPS endpoint. No server certificate was specified, "
+                    + "and the default developer certificate could not be found or is out of date."
             ),
             (
                 [
@@ -411,14 +468,72 @@ public sealed class SetUpTests
                     $"--Kestrel:Certificates:Default:KeyPath={missing}",
                 ],
                 database.Settings.Database,
+                data,
                 $"Kestrel:Certificates: Could not find file '{missing}'."
             ),
+            (
+                Https(otherKey),
+                database.Settings.Database,
+                data,
+                $"Kestrel:Certificates: Error getting private key from '{otherKey}'. The provided key does not match "
+                    + "the public key for this certificate. (Parameter 'privateKey')"
+            ),
+            (
+                Https(noKey),
+                database.Settings.Database,
+                data,
+                "Kestrel:Certificates: No supported key formats were found. Check that the input represents the "
+                    + "contents of a PEM-encoded key file, not the path to such a file. (Parameter 'input')"
+            ),
+            (
+                ["--urls", "http://127.0.0.1:0"],
+                $"Host=127.0.0.1;Port={nobody};Database=tarnvik;Username=tarnvik",
+                data,
+                $"TARNVIK_DATABASE: Failed to connect to 127.0.0.1:{nobody}: Connection refused"
+            ),
+            (
+                ["--urls", "http://127.0.0.1:0"],
+                null,
+                broken,
+                $"TARNVIK_DATA: {brokenFile}: SQLite Error 26: 'file is not a database'."
+            ),
+            (
+                [CreateAdminCommand.Name, "--company", "Tarnvik", "--username", "ana"],
+                null,
+                broken,
+                $"TARNVIK_DATA: {brokenFile}: SQLite Error 26: 'file is not a database'."
+            ),
         ];
-        foreach (var (arguments, connection, output) in starts)
+        try
         {
-            var start = await RunServer(database.Settings.DataFolder, connection, "", arguments);
-            Assert.Equal((2, output), (start.Code, start.Output.TrimEnd()));
+            foreach (var (arguments, connection, folder, output) in starts)
+            {
+                var start = await RunServer(folder, connection, "dugalozinka", arguments);
+                Assert.Equal((2, output), (start.Code, start.Output.TrimEnd()));
+            }
         }
+        finally
+        {
+            Directory.Delete(broken, recursive: true);
+        }
+    }
+
+    /// <summary>A certificate with its key left out, a key of another certificate, and a file that holds no key.</summary>
+    private static (string Certificate, string OtherKey, string NoKey) WriteCertificateFiles(string folder)
+    {
+        using var key = RSA.Create(2048);
+        var request = new CertificateRequest("CN=localhost", key, HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1);
+        using var certificate = request.CreateSelfSigned(DateTimeOffset.UtcNow, DateTimeOffset.UtcNow.AddDays(1));
+        using var other = RSA.Create(2048);
+        var paths = (
+            Path.Combine(folder, "cert.pem"),
+            Path.Combine(folder, "other.pem"),
+            Path.Combine(folder, "no.pem")
+        );
+        File.WriteAllText(paths.Item1, certificate.ExportCertificatePem());
+        File.WriteAllText(paths.Item2, other.ExportPkcs8PrivateKeyPem());
+        File.WriteAllText(paths.Item3, "Not a key.");
+        return paths;
     }
 
     [Fact]
@@ -493,9 +608,23 @@ public sealed class SetUpTests
         using var process = Process.Start(start)!;
         await process.StandardInput.WriteAsync(input);
         process.StandardInput.Close();
-        var output = process.StandardOutput.ReadToEndAsync();
+        var output = ReadUntilListening(process);
         var errors = process.StandardError.ReadToEndAsync();
         await process.WaitForExitAsync();
         return (process.ExitCode, await output + await errors);
+    }
+
+    /// <summary>A server that listens, where it should have stopped, is stopped and reported as such.</summary>
+    private static async Task<string> ReadUntilListening(Process process)
+    {
+        var output = new StringBuilder();
+        while (await process.StandardOutput.ReadLineAsync() is { } line)
+        {
+            output.AppendLine(line);
+            if (line.Contains("Now listening on: ", StringComparison.Ordinal))
+                process.Kill();
+        }
+
+        return output.ToString();
     }
 }

@@ -121,4 +121,36 @@ public sealed class BadInputTests
 
         Assert.True(answer.IsRefusal, $"{answer}");
     }
+
+    /// <summary>
+    /// A body over the limit is refused in the server's own words, whose sender hears that answer whether the body
+    /// says its length or not, and however far over it goes.
+    /// </summary>
+    [Fact]
+    public async Task A_body_over_the_limit_is_refused_with_the_limit_and_the_sender_hears_it()
+    {
+        await using var server = await TestServer.WithDemo();
+        var ivan = await server.LogIn(DemoData.Ivan);
+        (int Bytes, bool Chunked)[] bodies =
+        [
+            (Refusal.MaxBodyBytes + 1, false),
+            (12 * Refusal.MaxBodyBytes, false),
+            (Refusal.MaxBodyBytes + 1, true),
+        ];
+        foreach (var (bytes, chunked) in bodies)
+        {
+            var form = Encoding.ASCII.GetBytes("timetoplay=" + new string('a', bytes));
+            using HttpContent content = chunked
+                ? new StreamContent(new MemoryStream(form))
+                : new ByteArrayContent(form);
+            content.Headers.TryAddWithoutValidation("Content-Type", "application/x-www-form-urlencoded");
+
+            var answer = await Answer.From(ivan.Http.PostAsync(Constants.UPSERT_USER_PROFILE_INFORMATION, content));
+
+            Assert.Equal(
+                (HttpStatusCode.RequestEntityTooLarge, "error\tZahtjev je veći od 1 MB."),
+                (answer.Status, answer.Body)
+            );
+        }
+    }
 }
