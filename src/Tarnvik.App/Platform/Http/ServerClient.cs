@@ -186,7 +186,7 @@ public sealed class ServerClient : IDisposable
         }
         catch (HttpRequestException problem) when (NeverLeft(problem))
         {
-            throw new ServerException("MESSAGE_SERVER_UNREACHABLE".Localize(), problem);
+            throw new UnreachableException("MESSAGE_SERVER_UNREACHABLE".Localize(), problem);
         }
         catch (Exception problem) when (problem is HttpRequestException or IOException or InvalidDataException)
         {
