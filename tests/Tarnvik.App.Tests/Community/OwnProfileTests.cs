@@ -1,5 +1,7 @@
+using System.Net;
 using Tarnvik.App.Community;
 using Tarnvik.App.Fixtures;
+using Tarnvik.Server.Core;
 
 namespace Tarnvik.App.Tests.Community;
 
@@ -183,6 +185,85 @@ public sealed class OwnProfileTests
         Assert.Equal(Constants.MAIN_SCREEN, app.SceneName);
         Assert.Equal("username=ivica&password=nova lozinka", app.Network.Sent(Constants.LOGIN_ENDPOINT)[^1]);
     }
+
+    public static TheoryData<string> LostPasswordAnswers => [.. LostPasswordAnswer.Keys];
+
+    /// <summary>
+    /// After a password change whose outcome is not known, the password that lets the user in tells whether it was
+    /// stored: the user stays logged in, and the device remembers the password that holds.
+    /// </summary>
+    [AvaloniaTheory]
+    [MemberData(nameof(LostPasswordAnswers))]
+    public async Task A_password_change_whose_answer_was_lost_ends_with_the_password_that_holds(string name)
+    {
+        var (arrange, message, stored) = LostPasswordAnswer[name];
+        const string changed = "nova lozinka";
+        await using var app = await TestApp.Start();
+        var old = app.Server.Settings.DemoPassword;
+        await app.Click("RememberMe");
+        await app.LogIn(DemoData.Ivan);
+        await app.Click("NavProfile");
+        await app.Click("AccountTab");
+
+        arrange(app.Network);
+        await app.Type("NewPasswordInput", changed);
+        await app.Type("NewPasswordRepeatInput", changed);
+        await Confirm(app, "ChangePasswordButton");
+        Assert.Equal(message, app.Message);
+        Assert.Equal(stored is true ? "" : changed, app.Text("NewPasswordInput"));
+        Assert.Equal(stored ?? true, (await app.Server.User(DemoData.Ivan)).HasPassword(changed));
+        if (stored is null)
+            return;
+
+        await app.Press(PhysicalKey.Enter);
+        await app.Click("NavHome");
+        Assert.Equal((Constants.MAIN_SCREEN, null), (app.SceneName, app.Message));
+        Assert.Equal(stored is true ? changed : old, PrefsManager.Password);
+        await app.Restart();
+        await app.Advance(0.25);
+        Assert.Equal(Constants.MAIN_SCREEN, app.SceneName);
+    }
+
+    /// <summary>
+    /// How the answer is lost, what the user is told, and whether the app then takes the new password to hold (null:
+    /// it cannot tell, and the server has stored it).
+    /// </summary>
+    private static readonly Dictionary<
+        string,
+        (Action<TestNetwork> Arrange, string Message, bool? Stored)
+    > LostPasswordAnswer = new()
+    {
+        ["cut after the server stored it"] = (
+            network => network.CutAnswer(Constants.PASSWORD_CHANGE_ENDPOINT),
+            "Lozinka je promijenjena.",
+            true
+        ),
+        ["answered by a proxy after the server stored it"] = (
+            network => network.AnswerWithErrorPage(Constants.PASSWORD_CHANGE_ENDPOINT, passOn: true),
+            "Lozinka je promijenjena.",
+            true
+        ),
+        ["answered by a proxy that never passed it on"] = (
+            network => network.AnswerWithErrorPage(Constants.PASSWORD_CHANGE_ENDPOINT),
+            "Promjena nije spremljena. Odgovor poslužitelja nije razumljiv.",
+            false
+        ),
+        ["cut, with no login to tell"] = (
+            network =>
+            {
+                network.CutAnswer(Constants.PASSWORD_CHANGE_ENDPOINT);
+                network.Answer(
+                    Constants.LOGIN_ENDPOINT,
+                    "<h1>502 Bad Gateway</h1>",
+                    HttpStatusCode.BadGateway,
+                    "text/html"
+                );
+            },
+            "Nije poznato je li lozinka promijenjena, pa možda vrijedi nova. Ako vas stara lozinka više ne prijavi, "
+                + "prijavite se novom. Veza s poslužiteljem prekinuta je prije odgovora.",
+            null
+        ),
+    };
 
     [AvaloniaFact]
     public async Task Forms_that_could_not_be_filled_cannot_be_saved()

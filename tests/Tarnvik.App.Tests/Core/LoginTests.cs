@@ -82,6 +82,36 @@ public sealed class LoginTests
         }
     }
 
+    /// <summary>
+    /// However many reads a login needs, a server that takes no connection is told within one connect limit: also
+    /// when the login must first catch up on the company that the start could not read.
+    /// </summary>
+    [AvaloniaTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_login_to_a_server_that_takes_no_connection_says_so_within_the_connect_limit(bool companyUnknown)
+    {
+        await using var app = await TestApp.Start(app =>
+        {
+            if (companyUnknown)
+                app.Network.Answer(Constants.GET_COMPANIES, "<h1>502 Bad Gateway</h1>", HttpStatusCode.BadGateway);
+            return Task.CompletedTask;
+        });
+        app.Network.StopAnswering(Constants.GET_COMPANIES);
+        app.Network.TakeNoConnection(Constants.GET_COMPANIES);
+        app.Network.TakeNoConnection(Constants.LOGIN_ENDPOINT);
+
+        await app.LogIn(DemoData.Ivan);
+        await app.Advance(ServerClient.ConnectPatience.TotalSeconds);
+
+        Assert.Equal(
+            $"{"TITLE_LOGIN_CREDENTIALS_INCORRECT".Localize()} : Error -> Poslužitelj nije dostupan.",
+            app.Message
+        );
+        Assert.False(app.IsLoading);
+        Assert.Equal(companyUnknown ? 0 : 1, app.Network.Sent(Constants.LOGIN_ENDPOINT).Count);
+    }
+
     [AvaloniaTheory]
     [InlineData(false)]
     [InlineData(true)]

@@ -41,7 +41,8 @@ public sealed class TestNetwork
 
     /// <summary>
     /// Answers the next request to a script with the error page of a proxy in front of the server. Passed on, the
-    /// request reaches the server first, and the proxy answers in its place.
+    /// request reaches the server first, and the proxy answers in its place: nothing of the server's answer arrives,
+    /// not even the cookies it set.
     /// </summary>
     public void AnswerWithErrorPage(string script, bool passOn = false) => _errorPages[script] = passOn;
 
@@ -64,13 +65,20 @@ public sealed class TestNetwork
         return () => release.TrySetResult();
     }
 
-    /// <summary>Lets the next request to a script reach the server, and breaks the connection before its answer.</summary>
+    /// <summary>
+    /// Lets the next request to a script reach the server, and breaks the connection before its answer: nothing of
+    /// it arrives, not even the cookies it set.
+    /// </summary>
     public void CutAnswer(string script) => _cut[script] = true;
 
     /// <summary>Leaves every script unanswered, until the result is disposed.</summary>
     public IDisposable Stall() => _stall = new();
 
-    public HttpMessageHandler Around(HttpMessageHandler network) => new Handler(this) { InnerHandler = network };
+    public HttpMessageHandler Around(HttpMessageHandler network) =>
+        new Handler(this, network is SocketsHttpHandler { UseCookies: true } http ? http.CookieContainer : null)
+        {
+            InnerHandler = network,
+        };
 
     private Task Wait(TaskCompletionSource release, CancellationToken token)
     {
@@ -102,7 +110,7 @@ public sealed class TestNetwork
         public void Dispose() => TrySetResult();
     }
 
-    private sealed class Handler(TestNetwork owner) : DelegatingHandler
+    private sealed class Handler(TestNetwork owner, CookieContainer? cookies) : DelegatingHandler
     {
         protected override async Task<HttpResponseMessage> SendAsync(
             HttpRequestMessage request,
@@ -132,7 +140,11 @@ public sealed class TestNetwork
             if (owner._errorPages.TryRemove(path, out var passOn))
             {
                 if (passOn)
+                {
+                    var before = Cookies();
                     (await base.SendAsync(request, token)).Dispose();
+                    PutBack(before);
+                }
                 return new(HttpStatusCode.BadGateway)
                 {
                     Content = new StringContent(
@@ -143,17 +155,33 @@ public sealed class TestNetwork
                 };
             }
 
+            var cut = owner._cut.TryRemove(path, out _);
+            var cookiesBefore = cut ? Cookies() : [];
             var response =
                 owner._canned.TryGetValue(path, out var canned) || owner._canned.TryGetValue(AnyScript, out canned)
                     ? new(canned.Status) { Content = new StringContent(canned.Body, Encoding.UTF8, canned.MediaType) }
                     : await base.SendAsync(request, token);
             if (owner._heldAnswers.TryRemove(path, out var answer))
                 await owner.Wait(answer, token);
-            if (!owner._cut.TryRemove(path, out _))
+            if (!cut)
                 return response;
 
             response.Dispose();
+            PutBack(cookiesBefore);
             throw new HttpRequestException(HttpRequestError.ResponseEnded, "The response ended prematurely.");
+        }
+
+        private List<Cookie> Cookies() => cookies is null ? [] : [.. cookies.GetAllCookies().Cast<Cookie>()];
+
+        /// <summary>Gives the container back the cookies it had before an answer that never arrived.</summary>
+        private void PutBack(List<Cookie> before)
+        {
+            if (cookies is null)
+                return;
+            foreach (var cookie in Cookies().Except(before))
+                cookie.Expired = true;
+            foreach (var cookie in before)
+                cookies.Add(cookie);
         }
     }
 }

@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
 using Avalonia.Headless;
@@ -196,6 +198,25 @@ public sealed partial class PlatformTests
             await app.Press(PhysicalKey.Escape);
             Assert.False(dropdown.IsDropDownOpen);
         }
+    }
+
+    /// <summary>The connect limit holds until the connection is ready for the request, its secure handshake included.</summary>
+    [AvaloniaFact]
+    public async Task A_server_that_takes_the_connection_and_never_answers_the_secure_handshake_is_unreachable()
+    {
+        await using var app = await TestApp.Start();
+        using var silent = new TcpListener(IPAddress.Loopback, 0);
+        silent.Start();
+        var taken = silent.AcceptSocketAsync();
+        using var client = new ServerClient(new($"https://127.0.0.1:{((IPEndPoint)silent.LocalEndpoint).Port}/"));
+
+        var read = client.Get<ProfilePermissionDB>(Constants.GET_PROFILE_PERMISSIONS_ENDPOINT, default);
+        using var connection = await taken;
+        await app.Advance(ServerClient.ConnectPatience.TotalSeconds);
+        await app.Until(() => read.IsCompleted);
+
+        var problem = await Assert.ThrowsAsync<UnreachableException>(() => read);
+        Assert.Equal("Poslužitelj nije dostupan.", problem.Message);
     }
 
     [AvaloniaFact]

@@ -156,9 +156,10 @@ public sealed partial class LoginController : Scene
         {
             await GetCompanies(Lifetime.Token);
         }
-        catch (ServerException)
+        catch (ServerException problem) when (problem is not UnreachableException)
         {
-            // A server that cannot give these may still let the user in.
+            // A server that cannot give these may still let the user in. One that takes no connection would only
+            // make the login wait as long again to say so.
         }
     }
 

@@ -20,3 +20,6 @@ public sealed class RefusedException(string body)
 /// broke, or something between answered in the server's place. The server may have done what it was asked.
 /// </summary>
 public sealed class UnansweredException(string reason, Exception? cause = null) : ServerException(reason, cause);
+
+/// <summary>No connection was made to the server, so nothing of the request reached it.</summary>
+public sealed class UnreachableException(string reason, Exception? cause = null) : ServerException(reason, cause);
