@@ -162,6 +162,27 @@ public sealed class WriteOutcomeTests
 
     private static readonly Dictionary<string, CutWrite> CutWrites = new()
     {
+        ["a description of a season reached by the arrows"] = new(
+            Constants.UPDATE_TOURNAMENT_DESCRIPTION,
+            async () =>
+            {
+                var app = await TestApp.LoggedInAs(DemoData.Admin);
+                await app.Click("NavLeagues");
+                await app.Click("PreviousSeasonImage");
+                await app.Click("FormTab");
+                await app.Click("UpdateLeagueDescriptionText");
+                return app;
+            },
+            async (app, attempt) =>
+            {
+                await app.Type("NewLeagueDescriptionInputField", $"Opis {attempt}");
+                await app.Click("SaveNewLeagueDescriptionText");
+            },
+            app => ShowsSecondSeason(app, "Opis 2")
+        )
+        {
+            Kept = app => ShowsSecondSeason(app, "Opis 1"),
+        },
         ["a fixture's lock on the list of unplayed fixtures"] = new(
             Constants.UPDATE_UNLOCK_FIXTURE_STATUS,
             OpenUnplayedFixtures,
@@ -296,6 +317,16 @@ public sealed class WriteOutcomeTests
             }
         ),
     };
+
+    private static async Task ShowsSecondSeason(TestApp app, string description)
+    {
+        Assert.Equal(("2. sezona", description), (app.Text("SeasonLabel"), app.Text("DescriptionText")));
+        Assert.True(app.Find<RadioButton>("FormTab").IsChecked);
+        var stored = await app.Server.Query(db =>
+            db.Competitions.SingleAsync(competition => competition.Description == description)
+        );
+        Assert.Equal(DemoData.SecondSeason, stored.Name);
+    }
 
     private static async Task<TestApp> OpenUnplayedFixtures()
     {
