@@ -10,9 +10,16 @@ public sealed partial class CompetitionCard : SceneComponent
         InitializeComponent();
         IsVisible = false;
         UpdateCompetitorsButton.Click += (_, _) => UpdateParticipantsInTheLeague();
-        UpdateLeagueDescriptionText.Click += (_, _) =>
-            new UpdateLeagueDescriptionPanel(_competition, saved: () => Show(_competition)).Open();
+        UpdateLeagueDescriptionText.Click += (_, _) => EditDescription(_competition);
     }
+
+    /// <summary>The league may have been read again while the panel was open, into another record.</summary>
+    private void EditDescription(TournamentDB league) => new UpdateLeagueDescriptionPanel(league, saved: () =>
+        {
+            if (_competition.id == league.id)
+                _competition.description = league.description;
+            Show(_competition);
+        }).Open();
 
     public void Show(TournamentDB? competition)
     {

@@ -31,8 +31,9 @@ public abstract class CompetitionViewer(TournamentTypeEnum type) : Screen
     protected virtual Task<TournamentDB[]> GetTournaments(bool archived, CancellationToken token) =>
         Server.GetTournaments(type, archived, CompanyId, token);
 
-    /// <summary>A tap on an entry of the strip.</summary>
-    protected virtual void PrepareDataForCompetitionView(TournamentDB competition) => Select(competition);
+    /// <summary>A tap on an entry of the strip, which shows the record as last read.</summary>
+    protected virtual void PrepareDataForCompetitionView(TournamentDB competition) =>
+        Select(Competitions.GetValueOrDefault(competition.id) ?? competition);
 
     /// <summary>Shows <see cref="Selected"/>, which is null when the list is empty.</summary>
     /// <param name="handOver">What another screen asked for, when the selection comes from there.</param>
@@ -65,7 +66,33 @@ public abstract class CompetitionViewer(TournamentTypeEnum type) : Screen
     protected void HandOverSelection() =>
         Session.Cache.TournamentCache = new() { Type = (int)type, Id = Selected?.id ?? 0 };
 
-    protected override void ReadAgain() => StartOver(HandOverSelection);
+    /// <summary>What the tabs show, handed to <see cref="OnTournamentChanged"/> when the competition is read again.</summary>
+    protected virtual TournamentCache? KeptView => null;
+
+    /// <summary>
+    /// Reads the competition on show again, and keeps it, the archive switch and the tab, even where the list does
+    /// not hold it, as a season reached by the arrows.
+    /// </summary>
+    protected override void ReadAgain()
+    {
+        if (Selected is not { } shown)
+        {
+            PrepareData();
+            return;
+        }
+
+        ReadLatest(
+            async token =>
+            {
+                if (await Server.GetTournamentById(type, shown.id, token) is not { } stored || Selected != shown)
+                    return;
+
+                Competitions[stored.id] = stored;
+                Select(stored, KeptView);
+            },
+            nameof(PrepareData)
+        );
+    }
 
     protected void OpenFixtures()
     {

@@ -44,6 +44,12 @@ public static partial class Constants
     /// <summary>Shown in place of a name whose id is unknown.</summary>
     public const string NOT_AVAILABLE = "N/A";
 
+    /// <summary>
+    /// The login's refusal of a right password for an account that awaits activation, by which the app tells that a
+    /// registration whose answer was lost has been stored.
+    /// </summary>
+    public const string INACTIVE_ACCOUNT_REFUSAL = "Račun nije aktivan. Mora ga aktivirati administrator.";
+
     public const string ENTIRE_CLAN = nameof(ENTIRE_CLAN);
     public const string CLAN_MEMBER = nameof(CLAN_MEMBER);
     public const string ON_AVERAGE = nameof(ON_AVERAGE);

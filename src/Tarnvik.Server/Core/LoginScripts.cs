@@ -33,7 +33,7 @@ internal static class LoginScripts
         limiter.Forgive(address);
         limiter.Forgive(account);
         if (!user.Active)
-            return Refusal.Forbidden("Račun nije aktivan. Mora ga aktivirati administrator.");
+            return Refusal.Forbidden(Constants.INACTIVE_ACCOUNT_REFUSAL);
 
         await LoginCookies.SignIn(context, user);
         return Reply.Success(

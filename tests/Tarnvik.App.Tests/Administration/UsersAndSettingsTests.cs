@@ -35,6 +35,43 @@ public sealed class UsersAndSettingsTests
         await app.ExpectMessage("ConfirmMessageBoxButton", "samo deaktivirati");
     }
 
+    /// <summary>
+    /// The list read again keeps its filter, and a user that the lost answer made is what the open dialog then edits;
+    /// one that never reached the server is made by the next Save.
+    /// </summary>
+    [AvaloniaTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_new_user_whose_answer_was_lost_is_made_once(bool reachedServer)
+    {
+        await using var app = await TestApp.LoggedInAs(DemoData.Admin);
+        await app.Click("UserManagementButton");
+        await app.Type("UserFilter", "Novi_");
+        Assert.Empty(app.All<RecordRow>());
+        await app.Click("NewUserButton");
+        await app.Type("UsernameInput", "novi");
+        await app.Type("PasswordInput", "lozinka1");
+        await app.Type("GamePlatformIdInput", "Novi_Igrac");
+        if (reachedServer)
+            app.Network.CutAnswer(Constants.UPSERT_USER_ENDPOINT);
+        else
+            app.Network.AnswerWithErrorPage(Constants.UPSERT_USER_ENDPOINT);
+
+        await app.Click("SaveButton");
+        Assert.StartsWith("Nije poznato je li promjena spremljena.", app.Message);
+        await app.Press(PhysicalKey.Enter);
+        Assert.Equal("Novi_", app.Text("UserFilter"));
+        Assert.Equal(reachedServer ? 1 : 0, app.All<RecordRow>().Count);
+        Assert.Equal("novi", app.Text("UsernameInput"));
+
+        await app.Type("MemberIdInput", "17");
+        await app.Click("SaveButton");
+        Assert.Null(app.Message);
+        Assert.Equal("17", (await app.Server.User("novi")).MemberId);
+        Assert.Equal("Novi_Igrac", app.Texts(Assert.Single(app.All<RecordRow>()))[0]);
+        await app.Server.LogIn("novi", "lozinka1");
+    }
+
     [AvaloniaFact]
     public async Task An_administrator_in_debt_renames_their_own_account_and_is_still_remembered()
     {

@@ -4,6 +4,39 @@ namespace Tarnvik.App.Tests.Community;
 
 public sealed class NewsAndSearchTests
 {
+    /// <summary>A post whose answer was lost is looked for: one that is there is shown, and nothing is sent twice.</summary>
+    [AvaloniaTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_news_post_whose_answer_was_lost_is_published_once(bool reachedServer)
+    {
+        await using var app = await TestApp.LoggedInAs(DemoData.Admin);
+        await app.Click("HamburgerMenuButton");
+        await app.Click("NewsTab");
+        await app.Type("NewsTitleInput", " Žrijeb ");
+        await app.Type("NewsMessageInput", "Žrijeb je u petak.\nDođite svi.");
+        await app.Type("NewsImageURLInput", "pictures/none.png");
+        await app.Type("NewsMainURLInput", "https://example.org/zrijeb");
+        if (reachedServer)
+            app.Network.CutAnswer(Constants.INSERT_NEWS);
+        else
+            app.Network.AnswerWithErrorPage(Constants.INSERT_NEWS);
+
+        await app.Click("SaveNewsButton");
+        if (!reachedServer)
+        {
+            Assert.StartsWith("Nije poznato je li promjena spremljena.", app.Message);
+            await app.Press(PhysicalKey.Enter);
+            Assert.Equal("Žrijeb je u petak.\nDođite svi.", app.Text("NewsMessageInput"));
+            await app.Click("SaveNewsButton");
+        }
+
+        Assert.Equal("SUCCESSFULLY_INSERTED_NEWS".Localize(), app.Message);
+        Assert.Equal("", app.Text("NewsMessageInput"));
+        Assert.Equal("Žrijeb je u petak.\nDođite svi.", app.Text("ShortDescription"));
+        Assert.Equal(1, await app.Server.Query(db => db.News.CountAsync(item => item.Title == "Žrijeb")));
+    }
+
     [AvaloniaFact]
     public async Task An_administrator_publishes_news_that_visitors_read_and_deletes_it_again()
     {

@@ -202,6 +202,66 @@ public sealed class LoginTests
         Assert.Contains("Korisničko ime je zauzeto.", app.Message);
     }
 
+    public static TheoryData<string> LostRegistrationAnswers => [.. LostRegistrationAnswer.Keys];
+
+    /// <summary>
+    /// A registration whose answer was lost is looked up: one that was stored is said to be received, and one that
+    /// was not, or whose name another account holds, stays unknown and can be sent again.
+    /// </summary>
+    [AvaloniaTheory]
+    [MemberData(nameof(LostRegistrationAnswers))]
+    public async Task A_registration_whose_answer_is_lost_says_whether_it_was_received(string name)
+    {
+        var (lose, username, stored) = LostRegistrationAnswer[name];
+        await using var app = await TestApp.Start();
+        await app.Type("Username", username);
+        await app.Type("Password", Password);
+        lose(app.Network);
+
+        await app.Click("RegisterButton");
+        if (stored)
+        {
+            Assert.Equal("MESSAGE_REGISTERED".Localize(), app.Message);
+        }
+        else
+        {
+            Assert.StartsWith("Nije poznato je li promjena spremljena.", app.Message);
+            await app.Press(PhysicalKey.Enter);
+            await app.Click("RegisterButton");
+            Assert.Equal(
+                username == "nova"
+                    ? "MESSAGE_REGISTERED".Localize()
+                    : "Promjena nije spremljena. Korisničko ime je zauzeto.",
+                app.Message
+            );
+        }
+
+        Assert.Equal(0, UserAccountManager.Instance.UserId);
+        await app.Press(PhysicalKey.Enter);
+        await app.Click("LoginButton");
+        Assert.Contains(stored || username == "nova" ? Constants.INACTIVE_ACCOUNT_REFUSAL : "Pogrešno", app.Message);
+    }
+
+    private static readonly Dictionary<string, (Action<TestNetwork>, string, bool)> LostRegistrationAnswer = new()
+    {
+        ["cut after it was stored"] = (network => network.CutAnswer(Constants.REGISTER_ENDPOINT), "nova", true),
+        ["an error page after it was stored"] = (
+            network => network.AnswerWithErrorPage(Constants.REGISTER_ENDPOINT, passOn: true),
+            "nova",
+            true
+        ),
+        ["an error page instead"] = (
+            network => network.AnswerWithErrorPage(Constants.REGISTER_ENDPOINT),
+            "nova",
+            false
+        ),
+        ["cut, of a name that another account holds"] = (
+            network => network.CutAnswer(Constants.REGISTER_ENDPOINT),
+            DemoData.Inactive,
+            false
+        ),
+    };
+
     [AvaloniaFact]
     public async Task A_member_whose_login_is_no_longer_valid_is_taken_to_the_login_screen()
     {

@@ -2,6 +2,7 @@ using System.Net;
 using Avalonia.Controls.Primitives;
 using Tarnvik.App.Administration;
 using Tarnvik.App.Clans;
+using Tarnvik.App.Fixtures;
 using Tarnvik.App.Tests.Administration;
 using Tarnvik.App.Tests.Fixtures;
 
@@ -140,8 +141,8 @@ public sealed class WriteOutcomeTests
     public static TheoryData<string> WritesThatKeepState => [.. CutWrites.Keys];
 
     /// <summary>
-    /// Every write that keeps state of its own while it is under way: its answer is cut, and the same action, done
-    /// again, is sent and shown.
+    /// Every write that keeps state of its own while it is under way: its answer is cut, the screen read again keeps
+    /// its filters and selection, and the same action, done again, is sent and shown.
     /// </summary>
     [AvaloniaTheory]
     [MemberData(nameof(WritesThatKeepState))]
@@ -154,6 +155,8 @@ public sealed class WriteOutcomeTests
         Assert.Equal($"{Unknown} Veza s poslužiteljem prekinuta je prije odgovora.", app.Message);
         await app.Press(PhysicalKey.Enter);
         Assert.Null(app.Message);
+        if (write.Kept is not null)
+            await write.Kept(app);
 
         await write.Act(app, 2);
         Assert.Null(app.Message);
@@ -166,10 +169,52 @@ public sealed class WriteOutcomeTests
         Func<Task<TestApp>> Open,
         Func<TestApp, int, Task> Act,
         Func<TestApp, Task> Shown
-    );
+    )
+    {
+        /// <summary>What the screen read again shows, checked against its controls.</summary>
+        public Func<TestApp, Task>? Kept { get; init; }
+    }
 
     private static readonly Dictionary<string, CutWrite> CutWrites = new()
     {
+        ["a description of a season reached by the arrows"] = new(
+            Constants.UPDATE_TOURNAMENT_DESCRIPTION,
+            async () =>
+            {
+                var app = await TestApp.LoggedInAs(DemoData.Admin);
+                await app.Click("NavLeagues");
+                await app.Click("PreviousSeasonImage");
+                await app.Click("FormTab");
+                await app.Click("UpdateLeagueDescriptionText");
+                return app;
+            },
+            async (app, attempt) =>
+            {
+                await app.Type("NewLeagueDescriptionInputField", $"Opis {attempt}");
+                await app.Click("SaveNewLeagueDescriptionText");
+            },
+            app => ShowsSecondSeason(app, "Opis 2")
+        )
+        {
+            Kept = app => ShowsSecondSeason(app, "Opis 1"),
+        },
+        ["a fixture's lock on the list of unplayed fixtures"] = new(
+            Constants.UPDATE_UNLOCK_FIXTURE_STATUS,
+            OpenUnplayedFixtures,
+            (app, _) => SwitchLockOfFirstFixture(app),
+            async app =>
+            {
+                await ListsUnplayedFixturesOnly(app);
+                var row = FirstLockable(app);
+                var stored = await app.Server.Query(db =>
+                    db.Fixtures.SingleAsync(fixture => fixture.Id == row.Fixture.id)
+                );
+                Assert.Equal(stored.Unlocked, row.Fixture.unlocked);
+            }
+        )
+        {
+            Kept = ListsUnplayedFixturesOnly,
+        },
         ["a drop in the cup draw"] = new(
             Constants.UPDATE_PLAYERS_IN_FIXTURES,
             async () =>
@@ -287,6 +332,51 @@ public sealed class WriteOutcomeTests
             }
         ),
     };
+
+    private static async Task ShowsSecondSeason(TestApp app, string description)
+    {
+        Assert.Equal(("2. sezona", description), (app.Text("SeasonLabel"), app.Text("DescriptionText")));
+        Assert.True(app.Find<RadioButton>("FormTab").IsChecked);
+        var stored = await app.Server.Query(db =>
+            db.Competitions.SingleAsync(competition => competition.Description == description)
+        );
+        Assert.Equal(DemoData.SecondSeason, stored.Name);
+    }
+
+    private static async Task<TestApp> OpenUnplayedFixtures()
+    {
+        var app = await TestApp.LoggedInAs(DemoData.Admin);
+        var league = await app.Server.Competition(DemoData.FirstLeague);
+        UserAccountManager.Instance.Cache.TournamentCache = new() { Id = league.Id, Type = (int)league.Type };
+        await app.Open(Constants.USER_FIXTURES);
+        await app.Click("TogglePlayedUnplayedParent");
+        Assert.NotEmpty(app.All<FixtureInfoItemController>());
+        return app;
+    }
+
+    /// <summary>Locks the first fixture that can be locked or opened, or opens it when it is locked.</summary>
+    private static Task SwitchLockOfFirstFixture(TestApp app)
+    {
+        var row = FirstLockable(app);
+        return row.CurrentFixtureStatus == Constants.FixtureStatus.MATCH_LOCKED
+            ? app.Click("StatusImage", row)
+            : app.Click("LockFixture", row);
+    }
+
+    private static FixtureInfoItemController FirstLockable(TestApp app) =>
+        app.All<FixtureInfoItemController>()
+            .First(row =>
+                row.CurrentFixtureStatus is Constants.FixtureStatus.RESULT_DRAFT or Constants.FixtureStatus.MATCH_LOCKED
+            );
+
+    private static Task ListsUnplayedFixturesOnly(TestApp app)
+    {
+        Assert.Equal("Prikaži odigrane", app.Text("TogglePlayedUnplayedParent"));
+        var rows = app.All<FixtureInfoItemController>();
+        Assert.NotEmpty(rows);
+        Assert.All(rows, row => Assert.False(row.Fixture.confirmed));
+        return Task.CompletedTask;
+    }
 
     private static async Task<TestApp> OpenProfileForm()
     {

@@ -26,6 +26,9 @@ public sealed partial class UserManagementController : Screen
 
     protected override void Start() => Reload();
 
+    /// <summary>Keeps the filters and the page, and what a dialog holds.</summary>
+    protected override void ReadAgain() => Reload();
+
     private void Reload() =>
         ReadLatest(async token =>
         {

@@ -73,8 +73,13 @@ public sealed partial class NewApplicationController : Dialog
         {
             await Server.InsertNewApplication(application);
         }
-        // Whether an unanswered one was stored is not known, which the write itself tells the user.
-        catch (ServerException problem) when (problem is not UnansweredException)
+        // Whether an unanswered one was stored is not known, which the write itself tells the user, with what sending
+        // it again may do: applications are not told apart.
+        catch (UnansweredException problem)
+        {
+            throw new UnansweredException($"{problem.Message} {"APPLICATION_MAY_BE_SENT_TWICE".Localize()}", problem);
+        }
+        catch (ServerException problem)
         {
             var (reply, transportError) = problem is RefusedException ? (problem.Message, "") : ("", problem.Message);
             MessageBox.Show($"{reply}: Error -> {transportError}");

@@ -30,11 +30,41 @@ public sealed partial class NewsForm : SceneComponent
 
         Write(async () =>
         {
-            await Server.InsertNews(item);
+            try
+            {
+                await Server.InsertNews(item);
+            }
+            catch (UnansweredException)
+            {
+                // Sent again, a post that the lost answer stored would be published twice.
+                if (!await IsPublished(item))
+                    throw;
+            }
+
             ClearInputFields();
             MessageBox.Show("SUCCESSFULLY_INSERTED_NEWS".Localize());
             Screen.Current?.FindLogicalDescendantOfType<NewsController>()?.PrepareAndShowNews();
         });
+    }
+
+    /// <summary>Whether the company's news hold the item, by its title, text and the moment it was sent.</summary>
+    private async Task<bool> IsPublished(NewsDB item)
+    {
+        try
+        {
+            var news = await Server.GetAllNews(item.companyid, Lifetime.Token);
+            return Array.Exists(news, stored =>
+                stored.newstitle == item.newstitle.Trim()
+                && stored.message == item.message
+                && Math.Abs(Ticks(stored) - Ticks(item)) < TimeSpan.TicksPerMillisecond
+            );
+        }
+        catch (Exception problem) when (problem is ServerException or OperationCanceledException)
+        {
+            return false;
+        }
+
+        static long Ticks(NewsDB news) => long.TryParse(news.createddatelong, out var ticks) ? ticks : 0;
     }
 
     private void ClearInputFields() =>

@@ -8,6 +8,9 @@ public sealed partial class TournamentUserFixtureController : Screen
     private TournamentDB? _competition;
     private UserFixtureDB[] _fetched = [];
     private bool _playedGames = true;
+
+    /// <summary>The list shows the played or the unplayed fixtures, as the switch says, until the next selection.</summary>
+    private bool _filtersPlayed;
     private bool _maximized;
 
     public TournamentUserFixtureController()
@@ -197,11 +200,12 @@ public sealed partial class TournamentUserFixtureController : Screen
         OnRoundValueChanged();
     }
 
-    /// <summary>Keeps the competition, round, filter and page.</summary>
+    /// <summary>Keeps the competition, round, filters and page.</summary>
     protected override void ReadAgain() => GetUserFixtures();
 
     private void OnRoundValueChanged()
     {
+        _filtersPlayed = false;
         _fetched = [];
         Fixtures.Clear();
         GetUserFixtures();
@@ -211,6 +215,7 @@ public sealed partial class TournamentUserFixtureController : Screen
     private void ReloadCup()
     {
         FixtureRoundsDropdown.SelectedId = 0;
+        _filtersPlayed = false;
         GetUserFixtures();
     }
 
@@ -230,7 +235,12 @@ public sealed partial class TournamentUserFixtureController : Screen
                 FixtureRoundsDropdown.SelectedId
             );
             var lockRounds = GlobalSettings.Instance.LockCompetitionRounds;
-            ShowFixtures(_fetched.VisibleIn(competition, IsCompetitionAdmin, lockRounds), keepPage: true);
+            ShowFixtures(
+                _filtersPlayed
+                    ? _fetched.Played(_playedGames)
+                    : _fetched.VisibleIn(competition, IsCompetitionAdmin, lockRounds),
+                keepPage: true
+            );
         });
     }
 
@@ -238,6 +248,7 @@ public sealed partial class TournamentUserFixtureController : Screen
     {
         _playedGames = !_playedGames;
         (PlayedGamesOffObject.IsVisible, PlayedGamesOnObject.IsVisible) = (_playedGames, !_playedGames);
+        _filtersPlayed = true;
         ShowFixtures(_fetched.Played(_playedGames), keepPage: false);
     }
 

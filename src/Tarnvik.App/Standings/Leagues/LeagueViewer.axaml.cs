@@ -42,6 +42,8 @@ public abstract partial class LeagueViewer : CompetitionViewer
         return await base.GetTournaments(archived, token);
     }
 
+    protected override TournamentCache KeptView => new() { ShowTableForm = FormTab.IsChecked == true };
+
     protected override void OnTournamentChanged(TournamentCache? handOver)
     {
         Cancel(nameof(LoadSeason));
