@@ -3,11 +3,10 @@ using Tarnvik.Server.Hosting;
 var isCreateAdmin = args is [CreateAdminCommand.Name, ..];
 try
 {
-    var configuration = Configuration.Load(args);
     if (isCreateAdmin)
-        return await CreateAdminCommand.Run(args, configuration);
+        return await CreateAdminCommand.Run(args);
 
-    await using var server = await TarnvikServer.Start(ServerSettings.From(configuration));
+    await using var server = await TarnvikServer.Start(ServerSettings.From(Configuration.Load(args)));
     await server.WaitForShutdownAsync();
     return 0;
 }

@@ -22,7 +22,7 @@ public static class CreateAdminCommand
             The password, of at least {MinPasswordLength} characters, is asked for, or read from the first line of standard input.
             """;
 
-    internal static async Task<int> Run(string[] args, IConfiguration arguments)
+    internal static async Task<int> Run(string[] args)
     {
         if (args.Any(arg => arg is "--help" or "-h" or "-?"))
         {
@@ -30,7 +30,9 @@ public static class CreateAdminCommand
             return 0;
         }
 
+        // The options are read first, so that one the settings cannot take is refused with the usage too.
         var (company, username) = ReadOptions(args);
+        var arguments = Configuration.Load(args);
         // Nothing is made before every check has passed, so the data folder is only named here.
         var settings = ServerSettings.From(arguments, makeDataFolder: false);
         if ((CheckFirm(company, out var firm) ?? CheckUsername(username)) is { } refusal)

@@ -315,6 +315,36 @@ public sealed class WriteOutcomeTests
                 return Task.CompletedTask;
             }
         ),
+        ["a participant's penalty points on the second page"] = new(
+            Constants.UPDATE_NEGATIVE_POINTS,
+            async () =>
+            {
+                var app = await TestApp.LoggedInAs(DemoData.Admin);
+                var league = await app.Server.Competition(DemoData.FirstLeague);
+                UserAccountManager.Instance.Cache.TournamentCache = new()
+                {
+                    Id = league.Id,
+                    TournamentType = (int)league.Type,
+                };
+                await app.Open(Constants.TOURNAMENT_SIGNUP);
+                await app.Click("NextPageButton");
+                await ShowsSecondPageOfParticipants(app);
+                return app;
+            },
+            async (app, attempt) =>
+            {
+                await app.Type("NegativePoints", $"{attempt}");
+                await app.Press(PhysicalKey.Enter);
+            },
+            async app =>
+            {
+                await ShowsSecondPageOfParticipants(app);
+                Assert.Equal("2", app.Text("NegativePoints"));
+            }
+        )
+        {
+            Kept = ShowsSecondPageOfParticipants,
+        },
         ["a competitor's club in the competition editor"] = new(
             Constants.CHANGE_CLUB,
             () => CompetitionEditor(DemoData.SignUpCup),
@@ -341,6 +371,13 @@ public sealed class WriteOutcomeTests
             db.Competitions.SingleAsync(competition => competition.Description == description)
         );
         Assert.Equal(DemoData.SecondSeason, stored.Name);
+    }
+
+    private static Task ShowsSecondPageOfParticipants(TestApp app)
+    {
+        Assert.Equal("2", app.Text("PageNumber"));
+        Assert.Equal("11", app.Text("ItemNumber", app.All<PlayerInfoItemController>()[0]));
+        return Task.CompletedTask;
     }
 
     private static async Task<TestApp> OpenUnplayedFixtures()

@@ -172,6 +172,7 @@ public sealed class SetUpTests
             ),
             (["--company", "Tarnvik", "--username", "ana", "-x", "y"], "-x: is not an option of create-admin"),
             (["--company", "Tarnvik", "--username", "ana", "-p", "secret"], "-p: is not an option of create-admin"),
+            (["--company", "Tarnvik", "--username", "ana", "-p=secret"], "-p: is not an option of create-admin"),
             (["--company", "Tarnvik", "--username", "ana", "extra"], "extra: is not an option of create-admin"),
             (["/company", "Tarnvik", "--username", "ana"], "/company: is not an option of create-admin"),
             (["company=Tarnvik", "--username", "ana"], "company: is not an option of create-admin"),

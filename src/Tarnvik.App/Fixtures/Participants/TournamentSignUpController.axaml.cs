@@ -98,7 +98,8 @@ public sealed partial class TournamentSignUpController : Screen
             OnTournamentTypeChanged(_handedOver.Id);
         });
 
-    protected override void ReadAgain() => OnTournamentChanged();
+    /// <summary>Reads the participants again, on the page that was on show.</summary>
+    protected override void ReadAgain() => OnTournamentChanged(keepPage: true);
 
     private void OnTournamentTypeChanged(int competitionId = 0) =>
         ReadLatest(async token =>
@@ -122,24 +123,33 @@ public sealed partial class TournamentSignUpController : Screen
         OnTournamentChanged();
     }
 
-    private void OnTournamentChanged() =>
-        ReadLatest(async token =>
-        {
-            _participants = [];
-            PlayerListObject.EmptyText = "PARTICIPANTS_CHOOSE".Localize();
-            ShowFirstPage();
-            if (Competition is not { } competition)
-                return;
+    private void OnTournamentChanged(bool keepPage = false) =>
+        ReadLatest(
+            async token =>
+            {
+                if (!keepPage)
+                {
+                    _participants = [];
+                    PlayerListObject.EmptyText = "PARTICIPANTS_CHOOSE".Localize();
+                    ShowFirstPage();
+                }
 
-            PlayerListObject.Clear();
-            _participants = await Server.GetPlayersByTournament(competition, Session.CompanyId, token);
-            PlayerListObject.EmptyText = "PARTICIPANTS_NONE".Localize();
-            ShowFirstPage();
-        });
+                if (Competition is not { } competition)
+                    return;
 
-    private void ShowFirstPage()
+                if (!keepPage)
+                    PlayerListObject.Clear();
+                _participants = await Server.GetPlayersByTournament(competition, Session.CompanyId, token);
+                PlayerListObject.EmptyText = "PARTICIPANTS_NONE".Localize();
+                ShowParticipants(keepPage);
+            }
+        );
+
+    private void ShowFirstPage() => ShowParticipants(keepPage: false);
+
+    private void ShowParticipants(bool keepPage)
     {
-        Pager.Show(_participants, ShowRows);
+        Pager.Show(_participants, ShowRows, keepPage);
         RecordsNumberText.Text = $"{"TITLE_RECORDS_NUMBER".Localize()}: {_participants.Length}";
     }
 
