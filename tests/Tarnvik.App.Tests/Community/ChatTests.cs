@@ -164,6 +164,38 @@ public sealed class ChatTests
     }
 
     [AvaloniaFact]
+    public async Task A_search_that_finds_nobody_reads_the_members_again_while_the_panel_stays_open()
+    {
+        await using var app = await TestApp.LoggedInAs(DemoData.Marko);
+        await app.Click("ChatNavigation");
+        await app.Click("NewMessageButton");
+        var reads = app.Network.Sent(Constants.GET_USERS_ENDPOINT).Count;
+
+        // A name that is there is found without asking the server.
+        await app.Type("ChatPlayersSearchInput", DemoData.IvansNickname);
+        Assert.Single(app.All<FirebaseChatItemController>());
+        Assert.Equal(reads, app.Network.Sent(Constants.GET_USERS_ENDPOINT).Count);
+
+        await using var newcomer = await ChatClient.Join(app.Server, DemoData.IvansClanMate);
+        var nickname = (await app.Server.User(DemoData.IvansClanMate)).GamePlatformId;
+        await app.Type("ChatPlayersSearchInput", nickname);
+        await app.Click(Assert.Single(app.All<FirebaseChatItemController>()));
+        Assert.Equal(nickname, app.Text("ChatTitle"));
+
+        // Nobody to find is one read, not one after another.
+        await app.Click("CloseChatButton");
+        await app.Click("ChatNavigation");
+        await app.Click("NewMessageButton");
+        reads = app.Network.Sent(Constants.GET_USERS_ENDPOINT).Count;
+        await app.Type("ChatPlayersSearchInput", "nitko takav");
+        Assert.Equal(reads + 1, app.Network.Sent(Constants.GET_USERS_ENDPOINT).Count);
+        Assert.Equal(
+            "MESSAGE_CHAT_NOBODY_FOUND".Localize(),
+            app.Texts(app.Find<RowList>("ChatPlayersContainer")).Single()
+        );
+    }
+
+    [AvaloniaFact]
     public async Task The_next_user_of_the_device_gets_nothing_of_the_last_and_joins_by_writing()
     {
         await using var app = await TestApp.LoggedInAs(DemoData.Ivan);

@@ -2,7 +2,10 @@ using System.Net;
 using System.Net.Sockets;
 using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
+using Avalonia;
+using Avalonia.Controls.Primitives;
 using Avalonia.Headless;
+using Avalonia.VisualTree;
 using Tarnvik.App.Resources;
 using Tarnvik.Server.Scripts;
 
@@ -409,6 +412,64 @@ public sealed partial class PlatformTests
             .Where(path => Path.GetExtension(path) is ".cs" or ".axaml")
             .SelectMany(path => KeyUse().Matches(File.ReadAllText(path)))
             .Select(use => use.Groups["key"].Value);
+
+    public static TheoryData<string, string?, int> SidewaysViews { get; } =
+        new()
+        {
+            // The news, and the strip of leagues, which is a little too wide for 400.
+            { Constants.MAIN_SCREEN, null, 1 },
+            { Constants.LEAGUE_VIEWER, null, 1 },
+            { Constants.LEAGUE_VIEWER, "MaximizeButton", 1 },
+            { Constants.GLOBAL_STATISTICS, null, 1 },
+            { Constants.CUP_VIEWER, null, 0 },
+        };
+
+    /// <summary>
+    /// At rest, a view that scrolls sideways shows a thin line of what is in sight, and the whole bar while the pointer
+    /// is over it. A view whose content fits shows neither.
+    /// </summary>
+    [AvaloniaTheory]
+    [MemberData(nameof(SidewaysViews))]
+    public async Task A_sideways_view_shows_at_rest_that_more_lies_beside(string scene, string? press, int scrolling)
+    {
+        await using var app = await TestApp.LoggedInAs(DemoData.Ivan);
+        await app.Resize(400);
+        await app.Open(scene);
+        if (press is not null)
+            await app.Click(press);
+        var views = app.All<ScrollViewer>()
+            .Where(view => view.Classes.Contains("sideways") && view.IsEffectivelyVisible);
+        var rest = app.MiddleOf(app.Find<Control>("ScreenTitle"));
+        app.Window.MouseMove(rest);
+        await app.Settle();
+
+        Assert.Equal(scrolling, views.Count(view => view.Extent.Width > view.Viewport.Width));
+        foreach (var view in views)
+        {
+            var bar = Bar(view);
+            if (view.Extent.Width <= view.Viewport.Width)
+            {
+                Assert.False(bar.IsEffectivelyVisible);
+                continue;
+            }
+
+            Assert.Equal((true, 1.0, false), (bar.IsEffectivelyVisible, Seen(bar), bar.IsExpanded));
+            app.Window.MouseMove(app.MiddleOf(view));
+            await app.Settle();
+            Assert.Equal((1.0, true), (Seen(bar), bar.IsExpanded));
+            app.Window.MouseMove(rest);
+            await app.Settle();
+            Assert.False(bar.IsExpanded);
+        }
+
+        static ScrollBar Bar(ScrollViewer view) =>
+            view.GetVisualDescendants().OfType<ScrollBar>().Single(bar => bar.Name == "PART_HorizontalScrollBar");
+
+        static double Seen(Visual bar) =>
+            bar.GetSelfAndVisualAncestors()
+                .TakeWhile(visual => visual is not ScrollViewer)
+                .Aggregate(1.0, (opacity, visual) => opacity * visual.Opacity);
+    }
 
     private static string AppSources([CallerFilePath] string thisFile = "") =>
         Path.Combine(Path.GetDirectoryName(thisFile)!, "../../../src/Tarnvik.App");

@@ -16,6 +16,9 @@ public sealed partial class ChatHandler : SceneComponent, IChatPanel
     /// <summary>What was typed since the search bar was opened. Null until something is.</summary>
     private string? _search;
 
+    /// <summary>Whether the users are being read again.</summary>
+    private bool _readingUsers;
+
     public ChatHandler(Frame frame)
     {
         InitializeComponent();
@@ -117,17 +120,37 @@ public sealed partial class ChatHandler : SceneComponent, IChatPanel
         _frame.GlobalMessageUnreadIcon.IsVisible = _inbox.AllUserMessages.Any(message => message.IsUnread);
     }
 
-    /// <summary>The users are read again, since members who joined the chat after the login have no chat id here.</summary>
     private void OnNewMessageButtonClick()
     {
         ChatPlayersSearchInput.IsVisible = true;
         ChatPlayersSearchInput.Focus();
         PopulateChatPlayers();
+        ReadUsers();
+    }
+
+    /// <summary>
+    /// The users are read again, since members who joined the chat after the list was read have no chat id here. One
+    /// read at a time: when it ends, the search is shown for what has been typed by then.
+    /// </summary>
+    private void ReadUsers()
+    {
+        if (_readingUsers)
+            return;
+
+        _readingUsers = true;
         ReadLatest(async token =>
         {
-            Session.LoadCompanyUsersCache(await Server.GetUserAccounts(Session.CompanyId, token));
+            try
+            {
+                Session.LoadCompanyUsersCache(await Server.GetUserAccounts(Session.CompanyId, token));
+            }
+            finally
+            {
+                _readingUsers = false;
+            }
+
             if (ChatPlayersSearchInput.IsVisible)
-                PopulateChatPlayers();
+                PopulateChatPlayers(readAgain: false);
         });
     }
 
@@ -140,7 +163,8 @@ public sealed partial class ChatHandler : SceneComponent, IChatPanel
         PopulateChatPlayers();
     }
 
-    private void PopulateChatPlayers()
+    /// <param name="readAgain">Whether a search that finds nobody reads the users again, as the one sought may have joined since.</param>
+    private void PopulateChatPlayers(bool readAgain = true)
     {
         var messages = _inbox.AllUserMessages;
         var (partners, emptyText) =
@@ -152,6 +176,8 @@ public sealed partial class ChatHandler : SceneComponent, IChatPanel
         ChatPlayersContainer.Show<FirebaseChatItemController, ChatPartner>(partners, (row, partner, _) =>
             row.PrepareItem(partner, this)
         );
+        if (readAgain && partners.Count == 0 && !string.IsNullOrWhiteSpace(_search) && ChatPlayersSearchInput.IsVisible)
+            ReadUsers();
     }
 
     /// <summary>Shows the conversation, and marks as read what it shows.</summary>

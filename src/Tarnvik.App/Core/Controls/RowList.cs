@@ -10,16 +10,36 @@ public sealed class RowList : Border
         nameof(EmptyText)
     );
 
-    private readonly PoolManager _pools = Stage.Current.Lifetime.Pools;
+    private readonly SceneLifetime _lifetime = Stage.Current.Lifetime;
     private readonly Decorator _header = new();
     private readonly Decorator _body = new();
     private readonly TextBlock _empty = new() { Classes = { "empty" }, IsVisible = false };
+    private readonly StackPanel _unread;
+
+    /// <summary>Whether the rows are still to come: none have been shown since the list was made or cleared.</summary>
+    private bool _waiting = true;
 
     public RowList()
     {
         Panel = new StackPanel();
         _empty[!TextBlock.TextProperty] = this[!EmptyTextProperty];
-        Child = new StackPanel { Children = { _header, _body, _empty } };
+        var readAgain = new Button
+        {
+            Name = "ReadAgainButton",
+            HorizontalAlignment = Avalonia.Layout.HorizontalAlignment.Center,
+        };
+        readAgain.Bind(ContentControl.ContentProperty, readAgain.GetResourceObservable("BUTTON_READ_AGAIN"));
+        readAgain.Click += (_, _) => _lifetime.ReadAgain();
+        var text = new TextBlock { Classes = { "empty" } };
+        text.Bind(TextBlock.TextProperty, text.GetResourceObservable("MESSAGE_LOAD_FAILED"));
+        _unread = new StackPanel
+        {
+            Classes = { "unread" },
+            IsVisible = false,
+            Children = { text, readAgain },
+        };
+        Child = new StackPanel { Children = { _header, _body, _empty, _unread } };
+        _lifetime.UnreadChanged.AddListener(ShowUnread);
     }
 
     public string? EmptyText
@@ -56,20 +76,30 @@ public sealed class RowList : Border
         Clear();
         foreach (var item in items)
         {
-            var row = _pools.PoolOut<TRow>();
+            var row = _lifetime.Pools.PoolOut<TRow>();
             prepare(row, item, Panel.Children.Count + 1);
             Panel.Children.Add(row);
         }
 
         _empty.IsVisible = Panel.Children.Count == 0;
+        _waiting = false;
+        ShowUnread();
     }
 
-    /// <summary>Removes the rows without saying that there are none, as while another selection is loading.</summary>
+    /// <summary>
+    /// Removes the rows without saying that there are none, as while another selection is loading. Should that fail,
+    /// the list says so and offers to read again.
+    /// </summary>
     public void Clear()
     {
         _empty.IsVisible = false;
+        _waiting = true;
         var rows = Panel.Children.ToList();
         Panel.Children.Clear();
-        rows.ForEach(_pools.PoolIn);
+        rows.ForEach(_lifetime.Pools.PoolIn);
+        ShowUnread();
     }
+
+    /// <summary>A list whose rows could not be read says so in their place, unless its whole screen already does.</summary>
+    private void ShowUnread() => _unread.IsVisible = _waiting && _lifetime.LacksLaterRead;
 }

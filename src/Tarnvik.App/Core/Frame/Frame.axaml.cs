@@ -30,6 +30,9 @@ public sealed partial class Frame : SceneComponent
         NavLogin.Click += (_, _) => UIVisualChangerManager.Instance.ShowLoginScreen();
         ChatNavigation.Click += (_, _) => Chat?.OpenChatBottomNavigation();
 
+        ReadAgainButton.Click += (_, _) => Lifetime.ReadAgain();
+        Lifetime.UnreadChanged.AddListener(() => ReadFailure.IsVisible = Lifetime.LacksFirstRead);
+
         SettingsPanel.OnSettingsFetched.AddListener(screen.OnSettingsFetched);
         Chat = Session.IsLoggedIn ? IFeatures.Current.AttachChat(this) : null;
     }

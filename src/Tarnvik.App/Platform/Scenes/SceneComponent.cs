@@ -9,6 +9,7 @@ public abstract class SceneComponent : UserControl
 {
     private readonly Dictionary<string, CancellationTokenSource> _latest = [];
     private readonly HashSet<(string Action, int Subject)> _writes = [];
+    private readonly HashSet<string> _read = [];
     private bool _started;
 
     protected static ServerClient Server => ServerClient.Instance;
@@ -23,24 +24,32 @@ public abstract class SceneComponent : UserControl
     /// <summary>Runs once, just after the component has become part of the scene, whether it is visible or not.</summary>
     protected virtual void Start() { }
 
-    /// <summary>Fetches and shows something. After a failure the screen keeps what it had, under a brief notice.</summary>
+    /// <summary>
+    /// Fetches and shows something. After a failure the screen keeps what it had, under a brief notice. What could
+    /// not be read is offered again: by the screen, when it has never been read in this visit, or else by a list that
+    /// it has left empty (<see cref="SceneLifetime.ReadAgain"/>).
+    /// </summary>
     protected void Read(Func<CancellationToken, Task> steps, [CallerMemberName] string caller = "") =>
-        Routine.Start(steps, Lifetime.Token, Indicator, ShowReadFailure, NameOf(caller));
+        StartRead(steps, () => Lifetime.Token, new object(), caller);
 
     /// <summary>
     /// A <see cref="Read"/> for a selection. It cancels the previous one under the same key, by default the one
     /// started by the same method, so a reply for an earlier selection is dropped.
     /// </summary>
     protected void ReadLatest(Func<CancellationToken, Task> steps, [CallerMemberName] string key = "") =>
-        Routine.Start(steps, Supersede(key), Indicator, ShowReadFailure, NameOf(key));
+        StartRead(steps, () => Supersede(key), (this, key), key);
 
     /// <summary>Runs waits and tweens. Started again under the same key, it replaces the previous run.</summary>
     protected void Animate(Func<CancellationToken, Task> steps, [CallerMemberName] string key = "") =>
         Routine.Start(steps, Supersede(key), name: NameOf(key));
 
-    /// <summary>Cancels what <see cref="ReadLatest"/> or <see cref="Animate"/> started under this key.</summary>
+    /// <summary>
+    /// Cancels what <see cref="ReadLatest"/> or <see cref="Animate"/> started under this key. A read under it that
+    /// failed is no longer offered again.
+    /// </summary>
     protected void Cancel(string key)
     {
+        Lifetime.Read((this, key));
         if (_latest.Remove(key, out var previous))
             previous.Cancel();
     }
@@ -147,6 +156,31 @@ public abstract class SceneComponent : UserControl
         Stage.Current.Notice.Show("MESSAGE_READ_FAILED".Localize(ReasonOf(problem)));
 
     private string NameOf(string member) => $"{GetType().Name}.{member}";
+
+    /// <param name="group">What a later success clears a failure of.</param>
+    /// <param name="key">The method or key, which counts as read once it has succeeded.</param>
+    private void StartRead(
+        Func<CancellationToken, Task> steps,
+        Func<CancellationToken> token,
+        object group,
+        string key
+    ) =>
+        Routine.Start(
+            async running =>
+            {
+                await steps(running);
+                _read.Add(key);
+                Lifetime.Read(group);
+            },
+            token(),
+            Indicator,
+            problem =>
+            {
+                ShowReadFailure(problem);
+                Lifetime.Unread(group, !_read.Contains(key), () => StartRead(steps, token, group, key));
+            },
+            NameOf(key)
+        );
 
     private CancellationToken Supersede(string key)
     {

@@ -8,6 +8,7 @@ public sealed class SceneLifetime(string name)
     private readonly CancellationTokenSource _end = new();
     private readonly Dictionary<string, Task<Bitmap?>> _pictures = [];
     private readonly Dictionary<Type, object> _singles = [];
+    private readonly List<UnreadPart> _unread = [];
 
     public string Name => name;
     public CancellationToken Token => _end.Token;
@@ -24,6 +25,48 @@ public sealed class SceneLifetime(string name)
         where T : SceneComponent, new() =>
         (T)(_singles.GetValueOrDefault(typeof(T)) ?? (_singles[typeof(T)] = new T()));
 
+    /// <summary>Raised when a read has failed, or one that had failed has been read at last.</summary>
+    public CustomEvent UnreadChanged { get; } = new();
+
+    /// <summary>
+    /// Whether something that the visit has never shown could not be read, so that the screen may look empty. The
+    /// screen then says so and offers to read again.
+    /// </summary>
+    public bool LacksFirstRead => _unread.Exists(part => part.First);
+
+    /// <summary>
+    /// Whether a later read could not be read, as for another selection. What it has emptied, such as a list, says so
+    /// and offers to read again.
+    /// </summary>
+    public bool LacksLaterRead => _unread.Count > 0 && !LacksFirstRead;
+
+    /// <summary>Reads again whatever could not be read.</summary>
+    public void ReadAgain()
+    {
+        UnreadPart[] due = [.. _unread];
+        _unread.Clear();
+        UnreadChanged.Invoke();
+        foreach (var part in due)
+            part.Again();
+    }
+
+    /// <summary>Records a read that failed. A failure of the same group replaces the last.</summary>
+    /// <param name="group">The component and the key under which it reads.</param>
+    /// <param name="first">Whether that group has not yet been read in this visit.</param>
+    internal void Unread(object group, bool first, Action again)
+    {
+        _unread.RemoveAll(part => part.Group.Equals(group));
+        _unread.Add(new(group, first, again));
+        UnreadChanged.Invoke();
+    }
+
+    /// <summary>Forgets a failure of the group, which has now been read.</summary>
+    internal void Read(object group)
+    {
+        if (_unread.RemoveAll(part => part.Group.Equals(group)) > 0)
+            UnreadChanged.Invoke();
+    }
+
     internal void End()
     {
         _end.Cancel();
@@ -32,3 +75,5 @@ public sealed class SceneLifetime(string name)
         _pictures.Clear();
     }
 }
+
+internal sealed record UnreadPart(object Group, bool First, Action Again);
