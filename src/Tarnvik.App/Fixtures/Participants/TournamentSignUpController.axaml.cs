@@ -124,26 +124,24 @@ public sealed partial class TournamentSignUpController : Screen
     }
 
     private void OnTournamentChanged(bool keepPage = false) =>
-        ReadLatest(
-            async token =>
+        ReadLatest(async token =>
+        {
+            if (!keepPage)
             {
-                if (!keepPage)
-                {
-                    _participants = [];
-                    PlayerListObject.EmptyText = "PARTICIPANTS_CHOOSE".Localize();
-                    ShowFirstPage();
-                }
-
-                if (Competition is not { } competition)
-                    return;
-
-                if (!keepPage)
-                    PlayerListObject.Clear();
-                _participants = await Server.GetPlayersByTournament(competition, Session.CompanyId, token);
-                PlayerListObject.EmptyText = "PARTICIPANTS_NONE".Localize();
-                ShowParticipants(keepPage);
+                _participants = [];
+                PlayerListObject.EmptyText = "PARTICIPANTS_CHOOSE".Localize();
+                ShowFirstPage();
             }
-        );
+
+            if (Competition is not { } competition)
+                return;
+
+            if (!keepPage)
+                PlayerListObject.Clear();
+            _participants = await Server.GetPlayersByTournament(competition, Session.CompanyId, token);
+            PlayerListObject.EmptyText = "PARTICIPANTS_NONE".Localize();
+            ShowParticipants(keepPage);
+        });
 
     private void ShowFirstPage() => ShowParticipants(keepPage: false);
 
