@@ -291,18 +291,7 @@ public sealed class WriteOutcomeTests
         ),
         ["a participant's penalty points"] = new(
             Constants.UPDATE_NEGATIVE_POINTS,
-            async () =>
-            {
-                var app = await TestApp.LoggedInAs(DemoData.LeagueAdmin);
-                var league = await app.Server.Competition(DemoData.SecondLeague);
-                UserAccountManager.Instance.Cache.TournamentCache = new()
-                {
-                    Id = league.Id,
-                    TournamentType = (int)league.Type,
-                };
-                await app.Open(Constants.TOURNAMENT_SIGNUP);
-                return app;
-            },
+            () => OpenParticipants(DemoData.LeagueAdmin, DemoData.SecondLeague),
             async (app, attempt) =>
             {
                 await app.Type("NegativePoints", $"{attempt}");
@@ -319,14 +308,7 @@ public sealed class WriteOutcomeTests
             Constants.UPDATE_NEGATIVE_POINTS,
             async () =>
             {
-                var app = await TestApp.LoggedInAs(DemoData.Admin);
-                var league = await app.Server.Competition(DemoData.FirstLeague);
-                UserAccountManager.Instance.Cache.TournamentCache = new()
-                {
-                    Id = league.Id,
-                    TournamentType = (int)league.Type,
-                };
-                await app.Open(Constants.TOURNAMENT_SIGNUP);
+                var app = await OpenParticipants(DemoData.Admin, DemoData.FirstLeague);
                 await app.Click("NextPageButton");
                 await ShowsSecondPageOfParticipants(app);
                 return app;
@@ -371,6 +353,15 @@ public sealed class WriteOutcomeTests
             db.Competitions.SingleAsync(competition => competition.Description == description)
         );
         Assert.Equal(DemoData.SecondSeason, stored.Name);
+    }
+
+    private static async Task<TestApp> OpenParticipants(string user, string competition)
+    {
+        var app = await TestApp.LoggedInAs(user);
+        var league = await app.Server.Competition(competition);
+        UserAccountManager.Instance.Cache.TournamentCache = new() { Id = league.Id, TournamentType = (int)league.Type };
+        await app.Open(Constants.TOURNAMENT_SIGNUP);
+        return app;
     }
 
     private static Task ShowsSecondPageOfParticipants(TestApp app)
