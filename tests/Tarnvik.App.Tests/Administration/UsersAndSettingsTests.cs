@@ -52,10 +52,7 @@ public sealed class UsersAndSettingsTests
         await app.Type("UsernameInput", "novi");
         await app.Type("PasswordInput", "lozinka1");
         await app.Type("GamePlatformIdInput", "Novi_Igrac");
-        if (reachedServer)
-            app.Network.CutAnswer(Constants.UPSERT_USER_ENDPOINT);
-        else
-            app.Network.AnswerWithErrorPage(Constants.UPSERT_USER_ENDPOINT);
+        app.Network.LoseAnswer(Constants.UPSERT_USER_ENDPOINT, reachedServer);
 
         await app.Click("SaveButton");
         Assert.StartsWith("Nije poznato je li promjena spremljena.", app.Message);

@@ -17,10 +17,7 @@ public sealed class NewsAndSearchTests
         await app.Type("NewsMessageInput", "Žrijeb je u petak.\nDođite svi.");
         await app.Type("NewsImageURLInput", "pictures/none.png");
         await app.Type("NewsMainURLInput", "https://example.org/zrijeb");
-        if (reachedServer)
-            app.Network.CutAnswer(Constants.INSERT_NEWS);
-        else
-            app.Network.AnswerWithErrorPage(Constants.INSERT_NEWS);
+        app.Network.LoseAnswer(Constants.INSERT_NEWS, reachedServer);
 
         await app.Click("SaveNewsButton");
         if (!reachedServer)

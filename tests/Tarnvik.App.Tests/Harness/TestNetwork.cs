@@ -71,6 +71,18 @@ public sealed class TestNetwork
     /// </summary>
     public void CutAnswer(string script) => _cut[script] = true;
 
+    /// <summary>
+    /// Loses the next answer of a script: cut after the request reached the server, or else replaced by a proxy's
+    /// error page before it did.
+    /// </summary>
+    public void LoseAnswer(string script, bool reachingServer)
+    {
+        if (reachingServer)
+            CutAnswer(script);
+        else
+            AnswerWithErrorPage(script);
+    }
+
     /// <summary>Leaves every script unanswered, until the result is disposed.</summary>
     public IDisposable Stall() => _stall = new();
 
