@@ -21,12 +21,18 @@ public sealed class ScriptClient : IDisposable
     }
 
     /// <param name="fields">An anonymous object or a dictionary. Flags go as 1 or 0, enumerations as their number.</param>
-    public async Task<Answer> Post(string script, object fields)
+    /// <param name="key">The write's key, if it is sent with one.</param>
+    public async Task<Answer> Post(string script, object fields, string? key = null)
     {
-        using var form = new FormUrlEncodedContent(
-            FieldsOf(fields).ToDictionary(field => field.Key, field => ToWire(field.Value))
-        );
-        return await Answer.From(Http.PostAsync(script, form));
+        using var request = new HttpRequestMessage(HttpMethod.Post, script)
+        {
+            Content = new FormUrlEncodedContent(
+                FieldsOf(fields).ToDictionary(field => field.Key, field => ToWire(field.Value))
+            ),
+        };
+        if (key is not null)
+            request.Headers.Add(WriteKeys.Header, key);
+        return await Answer.From(Http.SendAsync(request));
     }
 
     public Task<Answer> Get(string path) => Answer.From(Http.GetAsync(path));

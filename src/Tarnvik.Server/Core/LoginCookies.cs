@@ -35,13 +35,23 @@ internal static class LoginCookies
     public static Task SignIn(HttpContext context, User user)
     {
         Claim[] claims = [new(ClaimTypes.NameIdentifier, user.Id.ToWire()), new(StampClaim, user.SecurityStamp)];
+        context.Features.Set(new GivenLogin(user.SecurityStamp));
         return context.SignInAsync(new ClaimsPrincipal(new ClaimsIdentity(claims, Scheme)));
     }
+
+    /// <summary>The security stamp of the login that this answer gives, or null when it gives none.</summary>
+    public static string? GivenStampOf(HttpContext context) => context.Features.Get<GivenLogin>()?.Stamp;
+
+    /// <summary>
+    /// The user whom the request's cookie names, though their login is no longer valid; 0 when it names nobody, or
+    /// is valid. The name itself is sound: only this server can make a cookie.
+    /// </summary>
+    public static int EndedLoginOf(HttpContext context) => context.Features.Get<EndedLogin>()?.UserId ?? 0;
 
     /// <summary>The member behind a cookie, or null when that login is no longer valid.</summary>
     public static Task<Caller?> FindCaller(TarnvikDb db, ClaimsPrincipal? principal)
     {
-        var id = (principal?.FindFirstValue(ClaimTypes.NameIdentifier)).ToIntOrZero();
+        var id = UserIdOf(principal);
         var stamp = principal?.FindFirstValue(StampClaim);
         return db
             .Users.Where(user => user.Id == id && user.Active && user.SecurityStamp == stamp)
@@ -60,6 +70,16 @@ internal static class LoginCookies
         if (await FindCaller(context.RequestServices.GetRequiredService<TarnvikDb>(), cookie.Principal) is { } caller)
             context.Features.Set(caller);
         else
+        {
+            context.Features.Set(new EndedLogin(UserIdOf(cookie.Principal)));
             cookie.RejectPrincipal();
+        }
     }
+
+    private static int UserIdOf(ClaimsPrincipal? principal) =>
+        (principal?.FindFirstValue(ClaimTypes.NameIdentifier)).ToIntOrZero();
+
+    private sealed record GivenLogin(string Stamp);
+
+    private sealed record EndedLogin(int UserId);
 }

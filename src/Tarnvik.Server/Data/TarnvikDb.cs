@@ -27,6 +27,7 @@ public abstract class TarnvikDb(DbContextOptions options) : DbContext(options)
     public DbSet<MembershipApplication> Applications => Set<MembershipApplication>();
     public DbSet<ChatProfile> ChatProfiles => Set<ChatProfile>();
     public DbSet<ChatMessage> ChatMessages => Set<ChatMessage>();
+    public DbSet<WriteAnswer> WriteAnswers => Set<WriteAnswer>();
 
     /// <summary>Makes writers in other processes wait until the current transaction ends.</summary>
     public abstract Task LockForWriting();

@@ -84,6 +84,7 @@ public static class TarnvikServer
 
         var services = builder.Services;
         services.AddSingleton(settings).AddSingleton(TimeProvider.System).AddSingleton<AttemptLimiter>();
+        services.AddSingleton<KeptAnswers>();
         services.AddRouting().AddDatabase(settings).AddLoginCookies().AddAccessRules().AddChat();
         services
             .AddDataProtection()
@@ -99,6 +100,7 @@ public static class TarnvikServer
 
         var app = builder.Build();
 
+        app.UseKeptAnswersHeader();
         // Trusts a proxy on this machine only, so that the rate limits see the caller's address and not the proxy's.
         app.UseForwardedHeaders(
             new() { ForwardedHeaders = ForwardedHeaders.XForwardedFor | ForwardedHeaders.XForwardedProto }
@@ -107,6 +109,7 @@ public static class TarnvikServer
         app.UseRefusals();
         app.UseRouting();
         app.UseAuthentication();
+        app.UseKeptAnswers();
         app.UseAuthorization();
         app.MapFeatures();
         return app;

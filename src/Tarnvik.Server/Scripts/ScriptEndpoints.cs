@@ -12,10 +12,11 @@ internal static class ScriptEndpoints
 
     /// <summary>
     /// A script that runs as one transaction. What it changed is saved and committed before the answer is sent, or
-    /// rolled back when the answer is a <see cref="Refusal"/>.
+    /// rolled back when the answer is a <see cref="Refusal"/>. Sent with a key, it is done once: the answer is kept
+    /// with the key, and a repeat of the request gets that answer (<see cref="KeptAnswers"/>).
     /// </summary>
     public static RouteHandlerBuilder Write(this RouteGroupBuilder group, string script, Delegate handler) =>
-        group.MapPost(script, handler).AddEndpointFilter(InTransaction);
+        group.MapPost(script, handler).WithMetadata(WriteScript.Instance).AddEndpointFilter(InTransaction);
 
     /// <summary>Limits how often one address may call a script that anyone may write through.</summary>
     public static RouteHandlerBuilder RateLimited(this RouteHandlerBuilder script) =>
@@ -61,18 +62,72 @@ internal static class ScriptEndpoints
             }
         );
 
+    /// <summary>
+    /// Says in every answer, refusals of the web server's own included, that write keys are kept. An answer without
+    /// it is therefore not this server's.
+    /// </summary>
+    public static void UseKeptAnswersHeader(this IApplicationBuilder app) =>
+        app.Use(
+            (context, next) =>
+            {
+                context.Response.Headers[WriteKeys.KeptHeader] = WriteKeys.Kept;
+                return next(context);
+            }
+        );
+
+    /// <summary>
+    /// A repeated write whose key has its answer already gets it here, before the login is checked: the write may
+    /// have ended the login that the repeat comes with, as a change of one's own password does.
+    /// </summary>
+    public static void UseKeptAnswers(this IApplicationBuilder app) =>
+        app.Use(
+            async (context, next) =>
+            {
+                if (
+                    context.GetEndpoint()?.Metadata.GetMetadata<WriteScript>() is not null
+                    && KeptAnswers.KeyOf(context) is { } key
+                    && await KeptAnswers.Repeat(context.RequestServices.GetRequiredService<TarnvikDb>(), context, key)
+                        is { } repeated
+                )
+                    await repeated.ExecuteAsync(context);
+                else
+                    await next(context);
+            }
+        );
+
+    /// <summary>
+    /// Looks the key up again in the write's turn, so that a repeat that came while the first was being done waits
+    /// for it and gets its answer.
+    /// </summary>
     private static async ValueTask<object?> InTransaction(
         EndpointFilterInvocationContext invocation,
         EndpointFilterDelegate next
     )
     {
-        var services = invocation.HttpContext.RequestServices;
+        var context = invocation.HttpContext;
+        var services = context.RequestServices;
+        var db = services.GetRequiredService<TarnvikDb>();
+        var key = KeptAnswers.KeyOf(context);
         return await services
             .GetRequiredService<Transactions>()
             .Run(
-                services.GetRequiredService<TarnvikDb>(),
-                () => next(invocation).AsTask(),
+                db,
+                async () =>
+                {
+                    if (key is not null && await KeptAnswers.Repeat(db, context, key) is { } repeated)
+                        return repeated;
+                    var answer = await next(invocation);
+                    return key is null || answer is Refusal
+                        ? answer
+                        : await services.GetRequiredService<KeptAnswers>().Keep(db, context, key, answer);
+                },
                 commitWhen: answer => answer is not Refusal
             );
+    }
+
+    /// <summary>Marks the scripts that change something.</summary>
+    private sealed class WriteScript
+    {
+        public static WriteScript Instance { get; } = new();
     }
 }

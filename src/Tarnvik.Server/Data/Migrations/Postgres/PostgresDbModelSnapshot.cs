@@ -960,6 +960,38 @@ namespace Tarnvik.Server.Data.Migrations.Postgres
                     b.ToTable("UserExtras");
                 });
 
+            modelBuilder.Entity("Tarnvik.Server.Data.WriteAnswer", b =>
+                {
+                    b.Property<int>("UserId")
+                        .HasColumnType("integer");
+
+                    b.Property<string>("Key")
+                        .HasColumnType("text");
+
+                    b.Property<long>("AnsweredAt")
+                        .HasColumnType("bigint");
+
+                    b.Property<byte[]>("Body")
+                        .IsRequired()
+                        .HasColumnType("bytea");
+
+                    b.Property<string>("ContentType")
+                        .IsRequired()
+                        .HasColumnType("text");
+
+                    b.Property<string>("SignedInStamp")
+                        .HasColumnType("text");
+
+                    b.Property<int>("Status")
+                        .HasColumnType("integer");
+
+                    b.HasKey("UserId", "Key");
+
+                    b.HasIndex("AnsweredAt");
+
+                    b.ToTable("WriteAnswers");
+                });
+
             modelBuilder.Entity("Tarnvik.Server.Data.Advert", b =>
                 {
                     b.HasOne("Tarnvik.Server.Data.Company", "Company")

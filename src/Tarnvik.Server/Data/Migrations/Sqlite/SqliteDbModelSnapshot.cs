@@ -911,6 +911,38 @@ namespace Tarnvik.Server.Data.Migrations.Sqlite
                     b.ToTable("UserExtras");
                 });
 
+            modelBuilder.Entity("Tarnvik.Server.Data.WriteAnswer", b =>
+                {
+                    b.Property<int>("UserId")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<string>("Key")
+                        .HasColumnType("TEXT");
+
+                    b.Property<long>("AnsweredAt")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<byte[]>("Body")
+                        .IsRequired()
+                        .HasColumnType("BLOB");
+
+                    b.Property<string>("ContentType")
+                        .IsRequired()
+                        .HasColumnType("TEXT");
+
+                    b.Property<string>("SignedInStamp")
+                        .HasColumnType("TEXT");
+
+                    b.Property<int>("Status")
+                        .HasColumnType("INTEGER");
+
+                    b.HasKey("UserId", "Key");
+
+                    b.HasIndex("AnsweredAt");
+
+                    b.ToTable("WriteAnswers");
+                });
+
             modelBuilder.Entity("Tarnvik.Server.Data.Advert", b =>
                 {
                     b.HasOne("Tarnvik.Server.Data.Company", "Company")
