@@ -36,7 +36,7 @@ public static class CoreCalls
 
         public async Task<LoginReply> Login(string username, string password)
         {
-            var reply = await server.WriteShowingServerText(
+            var reply = await server.AskShowingServerText(
                 Constants.LOGIN_ENDPOINT,
                 new() { { "username", username }, { "password", password } }
             );

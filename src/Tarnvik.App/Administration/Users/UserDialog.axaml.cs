@@ -4,16 +4,12 @@ namespace Tarnvik.App.Administration;
 
 public sealed partial class UserDialog : EditDialog
 {
-    private readonly Roster _roster;
     private UserAccountDB _user;
-
-    /// <summary>The users that the screen knew when a new user was last saved, and the name sent for it.</summary>
-    private (HashSet<int> Known, string Username)? _sent;
 
     public UserDialog(UserAccountDB user, Roster roster, ProfileDB[] profiles)
     {
         InitializeComponent();
-        (_user, _roster) = (user, roster);
+        _user = user;
         Title = IsNew ? "ADMIN_NEW_USER".Localize() : user.gameplatformid;
         UsernameInput.Text = user.username;
         GamePlatformIdInput.Text = user.gameplatformid;
@@ -40,30 +36,6 @@ public sealed partial class UserDialog : EditDialog
     }
 
     private bool IsNew => _user.id == 0;
-
-    /// <summary>
-    /// The screen reads again behind the dialog. A new user whose answer was lost is looked for: once the server is
-    /// found to hold it, the dialog edits that user, so that another Save does not make it anew.
-    /// </summary>
-    protected override void ReadAgain()
-    {
-        base.ReadAgain();
-        if (!IsNew || _sent is not var (known, username))
-            return;
-
-        Read(async token =>
-        {
-            var users = await Server.GetUserAccounts(Session.CompanyId, token);
-            var made = users.FirstOrDefault(user =>
-                !known.Contains(user.id) && string.Equals(user.username, username, StringComparison.OrdinalIgnoreCase)
-            );
-            if (made is null || !IsNew)
-                return;
-
-            _user = made;
-            ShowAsStored(isSelf: false);
-        });
-    }
 
     private void ShowAsStored(bool isSelf)
     {
@@ -93,8 +65,6 @@ public sealed partial class UserDialog : EditDialog
             creditbalance = (float)CreditInput.Amount(UserRules.MaxCredit),
             active = ActiveToggle.IsChecked == true,
         };
-        if (IsNew)
-            _sent = ([.. _roster.Users.Keys], username);
         Store(async () =>
         {
             await Server.AdministerUserAccount(user, password);

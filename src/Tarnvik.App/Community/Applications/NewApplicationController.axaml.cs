@@ -5,6 +5,14 @@ namespace Tarnvik.App.Community;
 /// <summary>The form with which a visitor applies for membership.</summary>
 public sealed partial class NewApplicationController : Dialog
 {
+    private readonly Unsettled<NewApplicationDB> _unsettled = new(application =>
+        application with
+        {
+            createddate = "",
+            createddatelong = "",
+        }
+    );
+
     public NewApplicationController()
     {
         InitializeComponent();
@@ -62,7 +70,7 @@ public sealed partial class NewApplicationController : Dialog
             country = Trimmed(CountryInput),
         };
         if (application.IsComplete)
-            Write(() => Submit(application));
+            Write(() => Submit(_unsettled.Again(application)));
         else
             MessageBox.Show("TITLE_MANDATORY_DATA_MISSING".Localize().Replace(':', '!'));
     }
@@ -71,15 +79,10 @@ public sealed partial class NewApplicationController : Dialog
     {
         try
         {
-            await Server.InsertNewApplication(application);
+            await _unsettled.Send(application, Server.InsertNewApplication);
         }
-        // Whether an unanswered one was stored is not known, which the write itself tells the user, with what sending
-        // it again may do: applications are not told apart.
-        catch (UnansweredException problem)
-        {
-            throw new UnansweredException($"{problem.Message} {"APPLICATION_MAY_BE_SENT_TWICE".Localize()}", problem);
-        }
-        catch (ServerException problem)
+        // Whether an unanswered one was stored is not known, which the write itself tells the user.
+        catch (ServerException problem) when (problem is not UnansweredException)
         {
             var (reply, transportError) = problem is RefusedException ? (problem.Message, "") : ("", problem.Message);
             MessageBox.Show($"{reply}: Error -> {transportError}");

@@ -5,6 +5,8 @@ namespace Tarnvik.App.Community;
 /// <summary>The settings panel's page for publishing news.</summary>
 public sealed partial class NewsForm : SceneComponent
 {
+    private readonly Unsettled<NewsDB> _unsettled = new(news => news with { createddatelong = "" });
+
     public NewsForm()
     {
         InitializeComponent();
@@ -13,7 +15,7 @@ public sealed partial class NewsForm : SceneComponent
 
     private void SaveNewsButtonClick()
     {
-        var item = new NewsDB
+        var typed = new NewsDB
         {
             companyid = Session.CompanyId,
             createddatelong = Device.Current.Clock.GetUtcNow().UtcTicks.ToWire(),
@@ -22,50 +24,30 @@ public sealed partial class NewsForm : SceneComponent
             newsimageurl = NewsImageURLInput.Text ?? "",
             newsurl = NewsMainURLInput.Text ?? "",
         };
-        if (!NewsRules.IsComplete(item))
+        if (!NewsRules.IsComplete(typed))
         {
             MessageBox.Show("MISSING_NEWS_DATA".Localize());
             return;
         }
 
+        var item = _unsettled.Again(typed);
         Write(async () =>
         {
-            try
-            {
-                await Server.InsertNews(item);
-            }
-            catch (UnansweredException)
-            {
-                // Sent again, a post that the lost answer stored would be published twice.
-                if (!await IsPublished(item))
-                    throw;
-            }
-
+            await _unsettled.Send(item, Server.InsertNews);
             ClearInputFields();
             MessageBox.Show("SUCCESSFULLY_INSERTED_NEWS".Localize());
-            Screen.Current?.FindLogicalDescendantOfType<NewsController>()?.PrepareAndShowNews();
+            ShowNews();
         });
     }
 
-    /// <summary>Whether the company's news hold the item, by its title, text and the moment it was sent.</summary>
-    private async Task<bool> IsPublished(NewsDB item)
-    {
-        try
-        {
-            var news = await Server.GetAllNews(item.companyid, Lifetime.Token);
-            return Array.Exists(news, stored =>
-                stored.newstitle == item.newstitle.Trim()
-                && stored.message == item.message
-                && Math.Abs(Ticks(stored) - Ticks(item)) < TimeSpan.TicksPerMillisecond
-            );
-        }
-        catch (Exception problem) when (problem is ServerException or OperationCanceledException)
-        {
-            return false;
-        }
+    /// <summary>
+    /// The news are read again, and what was typed stays: sent again as it is, the post reuses its key, and is
+    /// published once.
+    /// </summary>
+    protected override void ReadAgain() => ShowNews();
 
-        static long Ticks(NewsDB news) => long.TryParse(news.createddatelong, out var ticks) ? ticks : 0;
-    }
+    private static void ShowNews() =>
+        Screen.Current?.FindLogicalDescendantOfType<NewsController>()?.PrepareAndShowNews();
 
     private void ClearInputFields() =>
         NewsTitleInput.Text = NewsMessageInput.Text = NewsImageURLInput.Text = NewsMainURLInput.Text = "";

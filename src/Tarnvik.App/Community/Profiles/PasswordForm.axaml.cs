@@ -24,16 +24,9 @@ public sealed partial class PasswordForm : SceneComponent
     private void ChangePassword(string password) =>
         Write(async () =>
         {
-            try
-            {
-                await Server.ChangePassword(Session.UserId, password);
-            }
-            catch (UnansweredException problem)
-            {
-                if (!await HoldsNew(password, problem))
-                    return;
-            }
-
+            // Stored, the change ends the login that it was sent with, and its answer brings the new one: also to
+            // a repeat, which gets the same answer.
+            await Server.ChangePassword(Session.UserId, password);
             Session.Password = password;
             if (PrefsManager.RememberMe)
                 PrefsManager.Password = password;
@@ -43,33 +36,8 @@ public sealed partial class PasswordForm : SceneComponent
         });
 
     /// <summary>
-    /// Whether the server holds the new password, after a change whose answer was lost. A stored change ends the
-    /// user's login, and the cookie that keeps them logged in came with that answer. The server holds one of the two
-    /// passwords: the one that logs the user in again tells, and keeps them logged in.
+    /// Nothing here shows what the server holds, and what was typed stays: sent again, the change reuses its key,
+    /// and its answer tells.
     /// </summary>
-    /// <exception cref="ServerException">The old password holds: the change was not stored.</exception>
-    /// <returns>False when neither logs in, which the user has been told.</returns>
-    private static async Task<bool> HoldsNew(string password, UnansweredException problem)
-    {
-        if (await LogsIn(password))
-            return true;
-        if (await LogsIn(Session.Password))
-            throw new ServerException(problem.Message, problem);
-
-        MessageBox.Show("MESSAGE_PASSWORD_CHANGE_UNKNOWN".Localize(problem.Message));
-        return false;
-    }
-
-    private static async Task<bool> LogsIn(string password)
-    {
-        try
-        {
-            await Server.Login(Session.Username, password);
-            return true;
-        }
-        catch (ServerException)
-        {
-            return false;
-        }
-    }
+    protected override void ReadAgain() { }
 }

@@ -177,40 +177,9 @@ public sealed partial class LoginController : Scene
 
         Write(async () =>
         {
-            try
-            {
-                await Server.Register(username, password);
-            }
-            catch (UnansweredException)
-            {
-                // Asked again, the server would refuse the name that the lost answer has taken.
-                if (!await AwaitsActivation(username, password))
-                    throw;
-            }
-
+            await Server.Register(username, password);
             MessageBox.Show("MESSAGE_REGISTERED".Localize());
         });
-    }
-
-    /// <summary>Whether an account of that name and password is waiting for an administrator.</summary>
-    private static async Task<bool> AwaitsActivation(string username, string password)
-    {
-        try
-        {
-            await Server.Login(username, password);
-        }
-        catch (RefusedException refusal)
-        {
-            return refusal.Message == Constants.INACTIVE_ACCOUNT_REFUSAL;
-        }
-        catch (ServerException)
-        {
-            return false;
-        }
-
-        // An account that can log in was there before: a registration makes none.
-        LogoutController.DropLogin();
-        return false;
     }
 
     private static void OpenRegistrationInfoPopup() => MessageBox.Show("REGISTRATION_FORM_TEXT".Localize());

@@ -1,6 +1,8 @@
+using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 using System.Runtime.CompilerServices;
+using System.Security.Cryptography;
 using System.Text.Json;
 
 namespace Tarnvik.App.Platform;
@@ -9,11 +11,24 @@ namespace Tarnvik.App.Platform;
 /// The way to the server's scripts. Each feature adds one typed method per script on top of it. Every failure is a
 /// <see cref="ServerException"/>, and nothing is returned once the token is cancelled.
 /// </summary>
+/// <remarks>
+/// Every write goes with a key of its own (<see cref="WriteKeys"/>). To a server that keeps keys, a write whose
+/// outcome did not come is sent again with the same key, which that server answers without doing it twice; and when
+/// even that brings no answer, the user's own repeat of the same write reuses its key.
+/// </remarks>
 public sealed class ServerClient : IDisposable
 {
     private const int MaxReplyBytes = 256 * 1024 * 1024;
 
+    /// <summary>How often a write whose outcome did not come is sent again, within one more <see cref="Patience"/>.</summary>
+    private const int MaxRepeats = 2;
+
     private readonly HttpClient _http;
+
+    /// <summary>The keys of the writes whose outcome is not known, by what they asked for.</summary>
+    private readonly ConcurrentDictionary<string, string> _unsettled = [];
+
+    private volatile bool _keepsKeys;
 
     public ServerClient(Uri endpoint)
     {
@@ -54,6 +69,9 @@ public sealed class ServerClient : IDisposable
     /// <summary>Raised when the server says that the caller is not logged in.</summary>
     public CustomEvent Unauthorized { get; } = new();
 
+    /// <summary>Whether the server has said that it keeps the keys of writes, so that a write may be sent again.</summary>
+    public bool KeepsKeys => _keepsKeys;
+
     public Task<T[]> Read<T>(string script, FormFields fields, CancellationToken token) =>
         ReadList<T>(FormPost(script, fields), token);
 
@@ -76,13 +94,20 @@ public sealed class ServerClient : IDisposable
     /// </summary>
     /// <exception cref="RefusedException">The server answered, and not with success.</exception>
     /// <exception cref="UnansweredException">The answer did not come, or is not the server's own, such as an error page.</exception>
-    public async Task<StatusReply> WriteShowingServerText(string script, FormFields fields)
-    {
-        var (body, fromServer) = await PostChange(script, fields);
-        if (new StatusReply(body) is { IsSuccess: true } reply)
-            return reply;
-        throw fromServer ? new RefusedException(body) : UnreadableAnswer();
-    }
+    public async Task<StatusReply> WriteShowingServerText(string script, FormFields fields) =>
+        ShowingServerText(await PostChange(script, fields));
+
+    /// <summary>
+    /// A request that changes nothing, such as a login, answered as <see cref="WriteShowingServerText"/> is. It is
+    /// sent once, within one <see cref="Patience"/>.
+    /// </summary>
+    public async Task<StatusReply> AskShowingServerText(string script, FormFields fields) =>
+        ShowingServerText(await PostOnce(FormPost(script, fields), Patience));
+
+    private static StatusReply ShowingServerText((string Body, bool FromServer) answer) =>
+        new StatusReply(answer.Body) is { IsSuccess: true } reply ? reply
+        : answer.FromServer ? throw new RefusedException(answer.Body)
+        : throw UnreadableAnswer();
 
     /// <summary>A write that answers with the id of the new record.</summary>
     public async Task<int> Insert(string script, FormFields fields) =>
@@ -132,24 +157,100 @@ public sealed class ServerClient : IDisposable
 
     private static UnansweredException UnreadableAnswer() => new("MESSAGE_UNREADABLE_REPLY".Localize());
 
+    /// <summary>Ends the login, and with it what is left of its writes.</summary>
     public void DropCookies()
     {
         foreach (Cookie cookie in Cookies.GetAllCookies())
             cookie.Expired = true;
+        _unsettled.Clear();
     }
 
     public void Dispose() => _http.Dispose();
 
-    /// <summary>The body of a write's answer, and whether it is the server's own text rather than a page of something between.</summary>
+    /// <summary>
+    /// The body of a write's answer, and whether it is the server's own text rather than a page of something between.
+    /// The write goes with the key of an earlier one of the same script and fields whose outcome did not come, or else
+    /// with a new key; the key is forgotten once the outcome is known.
+    /// </summary>
     private async Task<(string Body, bool FromServer)> PostChange(string script, FormFields fields)
     {
-        using var response = await Send(FormPost(script, fields), CancellationToken.None);
+        var request = $"{script}?{string.Join('&', fields.Select(field => $"{field.Key}={field.Value}"))}";
+        var key = _unsettled.TryGetValue(request, out var unsettled) ? unsettled : NewKey();
+        try
+        {
+            var answer = await PostWithRepeats(script, fields, key);
+            _unsettled.TryRemove(request, out _);
+            return answer;
+        }
+        catch (UnansweredException)
+        {
+            _unsettled[request] = key;
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Sends a write, and to a server that keeps keys sends it again after an outcome that did not come, within one
+    /// more patience; the first answer to come is the outcome.
+    /// </summary>
+    private async Task<(string Body, bool FromServer)> PostWithRepeats(string script, FormFields fields, string key)
+    {
+        UnansweredException unknown;
+        try
+        {
+            return await PostOnce(FormPost(script, fields, key), Patience);
+        }
+        catch (UnansweredException problem) when (_keepsKeys)
+        {
+            unknown = problem;
+        }
+
+        var clock = Device.Current.Clock;
+        var deadline = clock.GetUtcNow() + Patience;
+        for (var repeat = 0; repeat < MaxRepeats && deadline - clock.GetUtcNow() is { Ticks: > 0 } left; repeat++)
+        {
+            try
+            {
+                return await PostOnce(FormPost(script, fields, key), left);
+            }
+            catch (UnansweredException problem)
+            {
+                unknown = problem;
+            }
+            // Nothing of that repeat reached the server, which leaves the outcome where it was.
+            catch (UnreachableException) { }
+        }
+
+        throw unknown;
+    }
+
+    /// <exception cref="UnansweredException">
+    /// Also for an answer that a server which keeps keys would never give: one without its word that it does, which
+    /// came from something between, such as a proxy's error page.
+    /// </exception>
+    private async Task<(string Body, bool FromServer)> PostOnce(HttpRequestMessage request, TimeSpan patience)
+    {
+        using var response = await Send(request, CancellationToken.None, patience);
         var body = await response.Content.ReadAsStringAsync(CancellationToken.None);
+        if (_keepsKeys && !SaysItKeepsKeys(response))
+            throw UnreadableAnswer();
         return (body, response.Content.Headers.ContentType?.MediaType == "text/plain");
     }
 
-    private static HttpRequestMessage FormPost(string script, FormFields fields) =>
-        new(HttpMethod.Post, script) { Content = new FormUrlEncodedContent(fields) };
+    private static HttpRequestMessage FormPost(string script, FormFields fields, string? key = null)
+    {
+        var request = new HttpRequestMessage(HttpMethod.Post, script) { Content = new FormUrlEncodedContent(fields) };
+        if (key is not null)
+            request.Headers.Add(WriteKeys.Header, key);
+        return request;
+    }
+
+    /// <summary>128 random bits, in letters that need no escaping.</summary>
+    private static string NewKey() =>
+        Convert.ToBase64String(RandomNumberGenerator.GetBytes(16)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+
+    private static bool SaysItKeepsKeys(HttpResponseMessage response) =>
+        response.Headers.TryGetValues(WriteKeys.KeptHeader, out var values) && values.Contains(WriteKeys.Kept);
 
     private async Task<T[]> ReadList<T>(HttpRequestMessage request, CancellationToken token)
     {
@@ -168,16 +269,22 @@ public sealed class ServerClient : IDisposable
         }
     }
 
-    /// <summary>Returns once the whole answer has arrived.</summary>
-    private async Task<HttpResponseMessage> Send(HttpRequestMessage request, CancellationToken token)
+    /// <summary>Returns once the whole answer has arrived, within <see cref="Patience"/> unless told otherwise.</summary>
+    private async Task<HttpResponseMessage> Send(
+        HttpRequestMessage request,
+        CancellationToken token,
+        TimeSpan? patience = null
+    )
     {
         using var _ = request;
-        using var patience = new CancellationTokenSource(Patience, Device.Current.Clock);
-        using var either = CancellationTokenSource.CreateLinkedTokenSource(token, patience.Token);
+        using var giveUp = new CancellationTokenSource(patience ?? Patience, Device.Current.Clock);
+        using var either = CancellationTokenSource.CreateLinkedTokenSource(token, giveUp.Token);
         try
         {
             var response = await Task.Run(() => _http.SendAsync(request, either.Token), either.Token);
             token.ThrowIfCancellationRequested();
+            if (SaysItKeepsKeys(response))
+                _keepsKeys = true;
             if (response.StatusCode == HttpStatusCode.Unauthorized)
                 Unauthorized.Invoke();
             return response;
