@@ -12,16 +12,21 @@ public sealed class TestNetwork
 
     private readonly ConcurrentQueue<(string Path, string Body)> _requests = [];
     private readonly ConcurrentDictionary<string, (HttpStatusCode Status, string Body, string MediaType)> _canned = [];
-    private readonly ConcurrentDictionary<string, bool> _errorPages = [];
+    private readonly ConcurrentDictionary<string, (bool PassOn, int Tries)> _errorPages = [];
     private readonly ConcurrentDictionary<string, bool> _unconnectable = [];
     private readonly ConcurrentDictionary<string, TaskCompletionSource> _held = [];
-    private readonly ConcurrentDictionary<string, TaskCompletionSource> _heldAnswers = [];
-    private readonly ConcurrentDictionary<string, bool> _cut = [];
+    private readonly ConcurrentDictionary<string, (TaskCompletionSource Release, int Tries)> _heldAnswers = [];
+    private readonly ConcurrentDictionary<string, TaskCompletionSource> _delayed = [];
+    private readonly ConcurrentDictionary<string, (bool Cut, int Tries)> _cut = [];
+    private volatile bool _hidesKeptAnswers;
     private readonly ConcurrentBag<(Task Released, CancellationToken GivenUp)> _caught = [];
     private Stalled? _stall;
 
     /// <summary>Stands for every script.</summary>
     public const string AnyScript = "*";
+
+    /// <summary>How many times the app sends a write whose answers do not come, before it tells the user.</summary>
+    public const int EveryTry = ServerClient.MaxRepeats + 1;
 
     /// <summary>How many requests are being held back right now.</summary>
     public int Waiting =>
@@ -40,11 +45,12 @@ public sealed class TestNetwork
     ) => _canned[script] = (status, body, mediaType);
 
     /// <summary>
-    /// Answers the next request to a script with the error page of a proxy in front of the server. Passed on, the
-    /// request reaches the server first, and the proxy answers in its place: nothing of the server's answer arrives,
-    /// not even the cookies it set.
+    /// Answers the next request to a script, or as many as given, with the error page of a proxy in front of the
+    /// server. Passed on, the request reaches the server first, and the proxy answers in its place: nothing of the
+    /// server's answer arrives, not even the cookies it set.
     /// </summary>
-    public void AnswerWithErrorPage(string script, bool passOn = false) => _errorPages[script] = passOn;
+    public void AnswerWithErrorPage(string script, bool passOn = false, int tries = 1) =>
+        _errorPages[script] = (passOn, tries);
 
     /// <summary>Sends the next request to a script to an address that takes no connection, without refusing it either.</summary>
     public void TakeNoConnection(string script) => _unconnectable[script] = true;
@@ -58,30 +64,47 @@ public sealed class TestNetwork
         return () => release.TrySetResult();
     }
 
-    /// <summary>Lets the next request to a script reach the server, and keeps its answer back until released.</summary>
-    public Action HoldAnswer(string script)
+    /// <summary>
+    /// Lets the next request to a script, or as many as given, reach the server, and keeps their answers back until
+    /// released.
+    /// </summary>
+    public Action HoldAnswer(string script, int tries = 1)
     {
-        var release = _heldAnswers[script] = new();
+        var release = new TaskCompletionSource();
+        _heldAnswers[script] = (release, tries);
         return () => release.TrySetResult();
     }
 
     /// <summary>
-    /// Lets the next request to a script reach the server, and breaks the connection before its answer: nothing of
-    /// it arrives, not even the cookies it set.
+    /// Keeps the next request to a script on its way until released, and then delivers it to the server, as a slow
+    /// proxy would, even if the app has given it up by then. Its answer reaches the app only if it still waits.
     /// </summary>
-    public void CutAnswer(string script) => _cut[script] = true;
+    public Action Delay(string script)
+    {
+        var release = _delayed[script] = new();
+        return () => release.TrySetResult();
+    }
 
     /// <summary>
-    /// Loses the next answer of a script: cut after the request reached the server, or else replaced by a proxy's
-    /// error page before it did.
+    /// Lets the next request to a script, or as many as given, reach the server, and breaks the connection before
+    /// the answer: nothing of it arrives, not even the cookies it set.
     /// </summary>
-    public void LoseAnswer(string script, bool reachingServer)
+    public void CutAnswer(string script, int tries = 1) => _cut[script] = (true, tries);
+
+    /// <summary>
+    /// Loses the next answer of a script, or as many as given: cut after the request reached the server, or else
+    /// replaced by a proxy's error page before it did.
+    /// </summary>
+    public void LoseAnswer(string script, bool reachingServer, int tries = 1)
     {
         if (reachingServer)
-            CutAnswer(script);
+            CutAnswer(script, tries);
         else
-            AnswerWithErrorPage(script);
+            AnswerWithErrorPage(script, tries: tries);
     }
+
+    /// <summary>Takes out of every answer the server's word that it keeps write keys, as a server that keeps none.</summary>
+    public void HideKeptAnswers() => _hidesKeptAnswers = true;
 
     /// <summary>Leaves every script unanswered, until the result is disposed.</summary>
     public IDisposable Stall() => _stall = new();
@@ -91,6 +114,43 @@ public sealed class TestNetwork
         {
             InnerHandler = network,
         };
+
+    /// <summary>
+    /// Sends a copy of a request once it is released, whether or not the app still waits for it. What its answer
+    /// sets reaches the app only if it does.
+    /// </summary>
+    private async Task<HttpResponseMessage> Deliver(
+        HttpRequestMessage copy,
+        TaskCompletionSource release,
+        CancellationToken token,
+        Func<HttpRequestMessage, CancellationToken, Task<HttpResponseMessage>> send,
+        Func<List<Cookie>> cookies,
+        Action<List<Cookie>> putBack
+    )
+    {
+        var delivered = Task.Run(async () =>
+        {
+            await release.Task;
+            var before = cookies();
+            var response = await send(copy, CancellationToken.None);
+            if (token.IsCancellationRequested)
+            {
+                putBack(before);
+                response.Dispose();
+            }
+
+            return response;
+        });
+        _caught.Add((delivered, token));
+        Late.Add(delivered);
+        return await delivered.WaitAsync(token);
+    }
+
+    /// <summary>The delayed requests, which a test can wait for after the app has given them up.</summary>
+    private ConcurrentBag<Task> Late { get; } = [];
+
+    /// <summary>Waits until every delayed request has been delivered and answered.</summary>
+    public Task Delivered() => Task.WhenAll(Late).ContinueWith(_ => { }, TaskScheduler.Default);
 
     private Task Wait(TaskCompletionSource release, CancellationToken token)
     {
@@ -149,7 +209,17 @@ public sealed class TestNetwork
                 return await connecting;
             }
 
-            if (owner._errorPages.TryRemove(path, out var passOn))
+            if (owner._delayed.TryRemove(path, out var delay))
+                return await owner.Deliver(
+                    await Copy(request),
+                    delay,
+                    token,
+                    (copy, never) => base.SendAsync(copy, never),
+                    Cookies,
+                    PutBack
+                );
+
+            if (TakeOne(owner._errorPages, path, out var passOn))
             {
                 if (passOn)
                 {
@@ -167,13 +237,15 @@ public sealed class TestNetwork
                 };
             }
 
-            var cut = owner._cut.TryRemove(path, out _);
+            var cut = TakeOne(owner._cut, path, out _);
             var cookiesBefore = cut ? Cookies() : [];
             var response =
                 owner._canned.TryGetValue(path, out var canned) || owner._canned.TryGetValue(AnyScript, out canned)
-                    ? new(canned.Status) { Content = new StringContent(canned.Body, Encoding.UTF8, canned.MediaType) }
+                    ? Canned(canned.Status, canned.Body, canned.MediaType)
                     : await base.SendAsync(request, token);
-            if (owner._heldAnswers.TryRemove(path, out var answer))
+            if (owner._hidesKeptAnswers)
+                response.Headers.Remove(WriteKeys.KeptHeader);
+            if (TakeOne(owner._heldAnswers, path, out var answer))
                 await owner.Wait(answer, token);
             if (!cut)
                 return response;
@@ -181,6 +253,55 @@ public sealed class TestNetwork
             response.Dispose();
             PutBack(cookiesBefore);
             throw new HttpRequestException(HttpRequestError.ResponseEnded, "The response ended prematurely.");
+        }
+
+        /// <summary>An answer in the server's place, which says what the server says of its keys.</summary>
+        private static HttpResponseMessage Canned(HttpStatusCode status, string body, string mediaType)
+        {
+            var response = new HttpResponseMessage(status)
+            {
+                Content = new StringContent(body, Encoding.UTF8, mediaType),
+            };
+            response.Headers.Add(WriteKeys.KeptHeader, WriteKeys.Kept);
+            return response;
+        }
+
+        /// <summary>Takes one try off what is set for a script, and the setting itself with its last try.</summary>
+        private static bool TakeOne<T>(
+            ConcurrentDictionary<string, (T Setting, int Tries)> settings,
+            string path,
+            out T setting
+        )
+        {
+            while (settings.TryGetValue(path, out var set))
+            {
+                var taken = set.Tries <= 1
+                    ? settings.TryRemove(new(path, set))
+                    : settings.TryUpdate(path, (set.Setting, set.Tries - 1), set);
+                if (taken)
+                {
+                    setting = set.Setting;
+                    return true;
+                }
+            }
+
+            setting = default!;
+            return false;
+        }
+
+        private static async Task<HttpRequestMessage> Copy(HttpRequestMessage request)
+        {
+            var copy = new HttpRequestMessage(request.Method, request.RequestUri);
+            foreach (var header in request.Headers)
+                copy.Headers.TryAddWithoutValidation(header.Key, header.Value);
+            if (request.Content is { } content)
+            {
+                copy.Content = new ByteArrayContent(await content.ReadAsByteArrayAsync());
+                foreach (var header in content.Headers)
+                    copy.Content.Headers.TryAddWithoutValidation(header.Key, header.Value);
+            }
+
+            return copy;
         }
 
         private List<Cookie> Cookies() => cookies is null ? [] : [.. cookies.GetAllCookies().Cast<Cookie>()];

@@ -21,7 +21,7 @@ public sealed class ServerClient : IDisposable
     private const int MaxReplyBytes = 256 * 1024 * 1024;
 
     /// <summary>How often a write whose outcome did not come is sent again, within one more <see cref="Patience"/>.</summary>
-    private const int MaxRepeats = 2;
+    public const int MaxRepeats = 2;
 
     private readonly HttpClient _http;
 
