@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Measures the app and the server in Release, over loopback, in a real window. Run it on a machine that is otherwise idle.
-# Name some of start, table, statistics, fixtures, chat and footprint to measure only those.
+# Name some of start, table, statistics, fixtures, writes, chat and footprint to measure only those.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 

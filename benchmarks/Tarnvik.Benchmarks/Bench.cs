@@ -112,6 +112,86 @@ internal sealed class Bench(TestServer demoData, TestServer largeData, ServerPro
         }
     }
 
+    /// <summary>
+    /// The same result saved again and again, each client's requests taking turns with and without a key, so that
+    /// both figures come from the same moments of the same run.
+    /// </summary>
+    public async Task Writes()
+    {
+        const int clients = 16,
+            warmUp = 50,
+            requests = 200;
+        var members = new List<ScriptClient>();
+        for (var client = 0; client < clients; client++)
+        {
+            members.Add(new(large.Address));
+            await members[^1].LogIn(DemoData.Ivan, largeData.Settings.DemoPassword);
+        }
+
+        var ivan = members[0];
+        var leagues = await ivan.Read<TournamentDB>(
+            Constants.GET_TOURNAMENTS_ENDPOINT,
+            new
+            {
+                tournamentType = 1,
+                archived = 0,
+                companyid = ivan.CompanyId,
+            }
+        );
+        var fixtures = await ivan.Read<UserFixtureDB>(
+            Constants.GET_USER_FIXTURES,
+            new
+            {
+                tournamentType = 1,
+                userId = ivan.UserId,
+                tournamentId = leagues.Single(league => league.name == DemoData.FirstLeague).id,
+                companyId = ivan.CompanyId,
+            }
+        );
+        var result = fixtures.First(fixture =>
+            fixture.HomeId == ivan.UserId && !fixture.confirmed && fixture.HasBothSides
+        );
+
+        var times = await Task.WhenAll(members.Select(Save));
+        members.ForEach(member => member.Dispose());
+        foreach (var (keyed, label) in new[] { (false, "without keys"), (true, "with keys") })
+        {
+            var all = times
+                .SelectMany(own => own.Skip(warmUp).Where(time => time.Keyed == keyed))
+                .Select(time => time.Ms);
+            var sorted = all.Order().ToList();
+            Report($"a result saved, {clients} clients, 99 in 100, {label}", sorted[sorted.Count * 99 / 100], "ms");
+        }
+
+        async Task<List<(bool Keyed, double Ms)>> Save(ScriptClient client)
+        {
+            var own = new List<(bool, double)>();
+            while (own.Count < warmUp + requests)
+            {
+                var keyed = own.Count % 2 == 1;
+                var fields = new
+                {
+                    id = result.id,
+                    homescore = own.Count % 10,
+                    awayscore = 1,
+                    confirmed = "False",
+                    confirmedNmb = 0,
+                };
+                var start = Stopwatch.GetTimestamp();
+                var answer = await client.Post(
+                    Constants.UPDATE_USER_FIXTURE_SCORE,
+                    fields,
+                    keyed ? Guid.NewGuid().ToString("N") : null
+                );
+                if (!answer.IsSuccess)
+                    throw new InvalidOperationException($"{answer}");
+                own.Add((keyed, Stopwatch.GetElapsedTime(start).TotalMilliseconds));
+            }
+
+            return own;
+        }
+    }
+
     public async Task Chat()
     {
         var sides = await Task.WhenAll(

@@ -11,6 +11,7 @@ await using var bench = await Bench.Prepare();
     ("table", bench.LeagueTable),
     ("statistics", bench.Statistics),
     ("fixtures", bench.Fixtures),
+    ("writes", bench.Writes),
     ("chat", bench.Chat),
     ("footprint", bench.Footprint),
 ];

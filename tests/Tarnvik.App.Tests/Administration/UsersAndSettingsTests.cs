@@ -35,10 +35,7 @@ public sealed class UsersAndSettingsTests
         await app.ExpectMessage("ConfirmMessageBoxButton", "samo deaktivirati");
     }
 
-    /// <summary>
-    /// The list read again keeps its filter, and a user that the lost answer made is what the open dialog then edits;
-    /// one that never reached the server is made by the next Save.
-    /// </summary>
+    /// <summary>A new user whose answer was lost is sent again, made once, and shown in the filtered list.</summary>
     [AvaloniaTheory]
     [InlineData(true)]
     [InlineData(false)]
@@ -55,17 +52,10 @@ public sealed class UsersAndSettingsTests
         app.Network.LoseAnswer(Constants.UPSERT_USER_ENDPOINT, reachedServer);
 
         await app.Click("SaveButton");
-        Assert.StartsWith("Nije poznato je li promjena spremljena.", app.Message);
-        await app.Press(PhysicalKey.Enter);
-        Assert.Equal("Novi_", app.Text("UserFilter"));
-        Assert.Equal(reachedServer ? 1 : 0, app.All<RecordRow>().Count);
-        Assert.Equal("novi", app.Text("UsernameInput"));
-
-        await app.Type("MemberIdInput", "17");
-        await app.Click("SaveButton");
         Assert.Null(app.Message);
-        Assert.Equal("17", (await app.Server.User("novi")).MemberId);
+        Assert.Equal("Novi_", app.Text("UserFilter"));
         Assert.Equal("Novi_Igrac", app.Texts(Assert.Single(app.All<RecordRow>()))[0]);
+        Assert.Equal(1, await app.Server.Query(db => db.Users.CountAsync(user => user.Username == "novi")));
         await app.Server.LogIn("novi", "lozinka1");
     }
 

@@ -107,24 +107,18 @@ public sealed class ApplicationsTests
     {
         await using var app = await TestApp.Start();
         await FillForm(app);
-        var release = app.Network.HoldAnswer(Constants.INSERT_NEW_APPLICATION);
+        var release = app.Network.HoldAnswer(Constants.INSERT_NEW_APPLICATION, TestNetwork.EveryTry);
         await app.Click("SaveApplicationButton");
-        await app.Advance(ServerClient.Patience.TotalSeconds);
+        await app.Advance(2 * ServerClient.Patience.TotalSeconds);
         release();
 
-        Assert.Equal(
-            $"Nije poznato je li promjena spremljena. Poslužitelj nije odgovorio na vrijeme. {SentTwice}",
-            app.Message
-        );
+        Assert.Equal("Nije poznato je li promjena spremljena. Poslužitelj nije odgovorio na vrijeme.", app.Message);
         await app.Press(PhysicalKey.Enter);
         Assert.Equal(" Ana <b>Čavlek ", app.Text("NameInput"));
 
-        app.Network.AnswerWithErrorPage(Constants.INSERT_NEW_APPLICATION);
+        app.Network.AnswerWithErrorPage(Constants.INSERT_NEW_APPLICATION, tries: TestNetwork.EveryTry);
         await app.Click("SaveApplicationButton");
-        Assert.Equal(
-            $"Nije poznato je li promjena spremljena. Odgovor poslužitelja nije razumljiv. {SentTwice}",
-            app.Message
-        );
+        Assert.Equal("Nije poznato je li promjena spremljena. Odgovor poslužitelja nije razumljiv.", app.Message);
         await app.Press(PhysicalKey.Enter);
         Assert.Equal(" Ana <b>Čavlek ", app.Text("NameInput"));
         Assert.Equal(1, await app.Server.Query(db => db.Applications.CountAsync(row => row.GamePlatformId == "A&9")));
@@ -165,8 +159,6 @@ public sealed class ApplicationsTests
         Device.Current = Device.Current with { MailClient = () => mailServer.Client(trustsCertificate) };
         return app;
     }
-
-    private const string SentTwice = "Ako je pošaljete ponovo, mogla bi stići dvaput.";
 
     private static async Task FillForm(TestApp app)
     {

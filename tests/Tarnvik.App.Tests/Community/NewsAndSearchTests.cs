@@ -4,7 +4,7 @@ namespace Tarnvik.App.Tests.Community;
 
 public sealed class NewsAndSearchTests
 {
-    /// <summary>A post whose answer was lost is looked for: one that is there is shown, and nothing is sent twice.</summary>
+    /// <summary>A post whose answer was lost is sent again, and published once.</summary>
     [AvaloniaTheory]
     [InlineData(true)]
     [InlineData(false)]
@@ -20,13 +20,6 @@ public sealed class NewsAndSearchTests
         app.Network.LoseAnswer(Constants.INSERT_NEWS, reachedServer);
 
         await app.Click("SaveNewsButton");
-        if (!reachedServer)
-        {
-            Assert.StartsWith("Nije poznato je li promjena spremljena.", app.Message);
-            await app.Press(PhysicalKey.Enter);
-            Assert.Equal("Žrijeb je u petak.\nDođite svi.", app.Text("NewsMessageInput"));
-            await app.Click("SaveNewsButton");
-        }
 
         Assert.Equal("SUCCESSFULLY_INSERTED_NEWS".Localize(), app.Message);
         Assert.Equal("", app.Text("NewsMessageInput"));

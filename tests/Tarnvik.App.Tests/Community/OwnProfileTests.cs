@@ -189,8 +189,8 @@ public sealed class OwnProfileTests
     public static TheoryData<string> LostPasswordAnswers => [.. LostPasswordAnswer.Keys];
 
     /// <summary>
-    /// After a password change whose outcome is not known, the password that lets the user in tells whether it was
-    /// stored: the user stays logged in, and the device remembers the password that holds.
+    /// After a password change whose answer was lost, its repeat brings the answer and the login that the change
+    /// gave: the user stays logged in, and the device remembers the password that holds.
     /// </summary>
     [AvaloniaTheory]
     [MemberData(nameof(LostPasswordAnswers))]
@@ -245,22 +245,12 @@ public sealed class OwnProfileTests
         ),
         ["answered by a proxy that never passed it on"] = (
             network => network.AnswerWithErrorPage(Constants.PASSWORD_CHANGE_ENDPOINT),
-            "Promjena nije spremljena. Odgovor poslužitelja nije razumljiv.",
-            false
+            "Lozinka je promijenjena.",
+            true
         ),
-        ["cut, with no login to tell"] = (
-            network =>
-            {
-                network.CutAnswer(Constants.PASSWORD_CHANGE_ENDPOINT);
-                network.Answer(
-                    Constants.LOGIN_ENDPOINT,
-                    "<h1>502 Bad Gateway</h1>",
-                    HttpStatusCode.BadGateway,
-                    "text/html"
-                );
-            },
-            "Nije poznato je li lozinka promijenjena, pa možda vrijedi nova. Ako vas stara lozinka više ne prijavi, "
-                + "prijavite se novom. Veza s poslužiteljem prekinuta je prije odgovora.",
+        ["cut every time it was sent"] = (
+            network => network.CutAnswer(Constants.PASSWORD_CHANGE_ENDPOINT, TestNetwork.EveryTry),
+            "Nije poznato je li promjena spremljena. Veza s poslužiteljem prekinuta je prije odgovora.",
             null
         ),
     };

@@ -205,60 +205,44 @@ public sealed class LoginTests
     public static TheoryData<string> LostRegistrationAnswers => [.. LostRegistrationAnswer.Keys];
 
     /// <summary>
-    /// A registration whose answer was lost is looked up: one that was stored is said to be received, and one that
-    /// was not, or whose name another account holds, stays unknown and can be sent again.
+    /// A registration whose answer was lost is sent again: one that the server stored is told as received, and one
+    /// of a name that another account holds as refused.
     /// </summary>
     [AvaloniaTheory]
     [MemberData(nameof(LostRegistrationAnswers))]
     public async Task A_registration_whose_answer_is_lost_says_whether_it_was_received(string name)
     {
-        var (lose, username, stored) = LostRegistrationAnswer[name];
+        var (lose, username) = LostRegistrationAnswer[name];
         await using var app = await TestApp.Start();
         await app.Type("Username", username);
         await app.Type("Password", Password);
         lose(app.Network);
 
         await app.Click("RegisterButton");
-        if (stored)
-        {
-            Assert.Equal("MESSAGE_REGISTERED".Localize(), app.Message);
-        }
-        else
-        {
-            Assert.StartsWith("Nije poznato je li promjena spremljena.", app.Message);
-            await app.Press(PhysicalKey.Enter);
-            await app.Click("RegisterButton");
-            Assert.Equal(
-                username == "nova"
-                    ? "MESSAGE_REGISTERED".Localize()
-                    : "Promjena nije spremljena. Korisničko ime je zauzeto.",
-                app.Message
-            );
-        }
+        Assert.Equal(
+            username == "nova"
+                ? "MESSAGE_REGISTERED".Localize()
+                : "Promjena nije spremljena. Korisničko ime je zauzeto.",
+            app.Message
+        );
 
         Assert.Equal(0, UserAccountManager.Instance.UserId);
         await app.Press(PhysicalKey.Enter);
         await app.Click("LoginButton");
-        Assert.Contains(stored || username == "nova" ? Constants.INACTIVE_ACCOUNT_REFUSAL : "Pogrešno", app.Message);
+        Assert.Contains(username == "nova" ? Constants.INACTIVE_ACCOUNT_REFUSAL : "Pogrešno", app.Message);
     }
 
-    private static readonly Dictionary<string, (Action<TestNetwork>, string, bool)> LostRegistrationAnswer = new()
+    private static readonly Dictionary<string, (Action<TestNetwork>, string)> LostRegistrationAnswer = new()
     {
-        ["cut after it was stored"] = (network => network.CutAnswer(Constants.REGISTER_ENDPOINT), "nova", true),
+        ["cut after it was stored"] = (network => network.CutAnswer(Constants.REGISTER_ENDPOINT), "nova"),
         ["an error page after it was stored"] = (
             network => network.AnswerWithErrorPage(Constants.REGISTER_ENDPOINT, passOn: true),
-            "nova",
-            true
+            "nova"
         ),
-        ["an error page instead"] = (
-            network => network.AnswerWithErrorPage(Constants.REGISTER_ENDPOINT),
-            "nova",
-            false
-        ),
+        ["an error page instead"] = (network => network.AnswerWithErrorPage(Constants.REGISTER_ENDPOINT), "nova"),
         ["cut, of a name that another account holds"] = (
             network => network.CutAnswer(Constants.REGISTER_ENDPOINT),
-            DemoData.Inactive,
-            false
+            DemoData.Inactive
         ),
     };
 

@@ -53,10 +53,10 @@ public sealed class FixturesScreenTests
     public async Task A_result_whose_answer_is_late_is_read_again_in_the_same_competition()
     {
         await using var app = await Open("home", "League");
-        var release = app.Network.HoldAnswer(Constants.UPDATE_USER_FIXTURE_SCORE);
+        var release = app.Network.HoldAnswer(Constants.UPDATE_USER_FIXTURE_SCORE, TestNetwork.EveryTry);
         await app.Click("HomeClub", Rows[0]);
         await SaveScore("3", "1");
-        await app.Advance(ServerClient.Patience.TotalSeconds);
+        await app.Advance(2 * ServerClient.Patience.TotalSeconds);
         Assert.StartsWith("Nije poznato je li promjena spremljena.", app.Message);
         release();
 

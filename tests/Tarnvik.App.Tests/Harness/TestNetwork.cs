@@ -275,9 +275,10 @@ public sealed class TestNetwork
         {
             while (settings.TryGetValue(path, out var set))
             {
-                var taken = set.Tries <= 1
-                    ? settings.TryRemove(new(path, set))
-                    : settings.TryUpdate(path, (set.Setting, set.Tries - 1), set);
+                var taken =
+                    set.Tries <= 1
+                        ? settings.TryRemove(new(path, set))
+                        : settings.TryUpdate(path, (set.Setting, set.Tries - 1), set);
                 if (taken)
                 {
                     setting = set.Setting;

@@ -70,14 +70,11 @@ public sealed class RepeatedWriteTests
     [AvaloniaFact]
     public async Task Against_a_server_that_keeps_no_keys_a_write_is_sent_once_and_its_outcome_told_as_unknown()
     {
-        await using var app = await TestApp.LoggedInAs(
-            DemoData.Admin,
-            app =>
-            {
-                app.Network.HideKeptAnswers();
-                return Task.CompletedTask;
-            }
-        );
+        await using var app = await TestApp.LoggedInAs(DemoData.Admin, app =>
+        {
+            app.Network.HideKeptAnswers();
+            return Task.CompletedTask;
+        });
         await app.Click("ClubAdministrationButton");
         app.Network.CutAnswer(Constants.UPSERT_CLUB);
         await SaveClub(app);
@@ -117,13 +114,7 @@ public sealed class RepeatedWriteTests
 
     private static readonly Dictionary<string, Write> Writes = new()
     {
-        ["a new club"] = new(
-            Constants.UPSERT_CLUB,
-            OpenClubs,
-            SaveClub,
-            "Klub je dodan.",
-            ClubsNamedSpori
-        ),
+        ["a new club"] = new(Constants.UPSERT_CLUB, OpenClubs, SaveClub, "Klub je dodan.", ClubsNamedSpori),
         ["a new clan"] = new(
             Constants.INSERT_CLAN_TEAM,
             async () =>

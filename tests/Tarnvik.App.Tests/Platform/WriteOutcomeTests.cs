@@ -19,8 +19,10 @@ public sealed class WriteOutcomeTests
         await using var app = await TestApp.LoggedInAs(DemoData.Ivan);
         await SignUpCentreTests.OpenPopUp(app);
 
-        var release = app.Network.HoldAnswer(Constants.INSERT_PLAYER_TOURNAMENT);
+        var release = app.Network.HoldAnswer(Constants.INSERT_PLAYER_TOURNAMENT, TestNetwork.EveryTry);
         await app.Click("ConfirmApplicationButton");
+        Assert.Null(app.Message);
+        await app.Advance(ServerClient.Patience.TotalSeconds);
         Assert.Null(app.Message);
         await app.Advance(ServerClient.Patience.TotalSeconds);
         Assert.Equal($"{Unknown} Poslužitelj nije odgovorio na vrijeme.", app.Message);
@@ -31,7 +33,7 @@ public sealed class WriteOutcomeTests
         Assert.True(app.Shows("DeclineApplicationButton"));
         Assert.False(app.Shows("ConfirmApplicationButton"));
 
-        app.Network.CutAnswer(Constants.DELETE_PLAYER_TOURNAMENT_ENDPOINT);
+        app.Network.CutAnswer(Constants.DELETE_PLAYER_TOURNAMENT_ENDPOINT, TestNetwork.EveryTry);
         await app.Click("DeclineApplicationButton");
         Assert.Equal($"{Unknown} Veza s poslužiteljem prekinuta je prije odgovora.", app.Message);
         await app.Press(PhysicalKey.Enter);
@@ -48,7 +50,7 @@ public sealed class WriteOutcomeTests
         await app.Type("ClubNameInput", "NK Prvi");
         await app.Type("ClubLogoLocationInput", $"{app.Server.Address}none.png");
 
-        app.Network.CutAnswer(Constants.UPSERT_CLUB);
+        app.Network.CutAnswer(Constants.UPSERT_CLUB, TestNetwork.EveryTry);
         await app.Click("SaveClubButton");
         Assert.StartsWith(Unknown, app.Message);
         Assert.Equal("NK Prvi", app.Text("ClubNameInput"));
@@ -66,7 +68,7 @@ public sealed class WriteOutcomeTests
         await using var app = await TestApp.LoggedInAs(DemoData.Ivan);
         await SignUpCentreTests.OpenPopUp(app);
 
-        app.Network.AnswerWithErrorPage(Constants.INSERT_PLAYER_TOURNAMENT);
+        app.Network.AnswerWithErrorPage(Constants.INSERT_PLAYER_TOURNAMENT, tries: TestNetwork.EveryTry);
         await app.Click("ConfirmApplicationButton");
         Assert.Equal($"{Unknown} Odgovor poslužitelja nije razumljiv.", app.Message);
         Assert.True(app.Shows("ConfirmApplicationButton"));
@@ -96,7 +98,11 @@ public sealed class WriteOutcomeTests
     public async Task A_profile_save_that_a_proxy_answers_with_an_error_page_is_said_to_be_unknown_and_shown_as_stored()
     {
         await using var app = await OpenProfileForm();
-        app.Network.AnswerWithErrorPage(Constants.UPSERT_USER_PROFILE_INFORMATION, passOn: true);
+        app.Network.AnswerWithErrorPage(
+            Constants.UPSERT_USER_PROFILE_INFORMATION,
+            passOn: true,
+            tries: TestNetwork.EveryTry
+        );
         await app.Click("SaveProfileButton");
         Assert.Equal($"{Unknown} Odgovor poslužitelja nije razumljiv.", app.Message);
 
@@ -150,7 +156,7 @@ public sealed class WriteOutcomeTests
     {
         var write = CutWrites[name];
         await using var app = await write.Open();
-        app.Network.CutAnswer(write.Script);
+        app.Network.CutAnswer(write.Script, TestNetwork.EveryTry);
         await write.Act(app, 1);
         Assert.Equal($"{Unknown} Veza s poslužiteljem prekinuta je prije odgovora.", app.Message);
         await app.Press(PhysicalKey.Enter);
@@ -160,7 +166,7 @@ public sealed class WriteOutcomeTests
 
         await write.Act(app, 2);
         Assert.Null(app.Message);
-        Assert.Equal(2, app.Network.Sent(write.Script).Count);
+        Assert.Equal(TestNetwork.EveryTry + 1, app.Network.Sent(write.Script).Count);
         await write.Shown(app);
     }
 
