@@ -11,8 +11,9 @@ public sealed class UserInbox(DatabaseAPI database, CancellationToken login)
     private readonly List<Message> _undelivered = [];
 
     /// <summary>
-    /// Sent messages of which it is not known whether they reached their receiver. The user who sends the same text to
-    /// the same partner sends one of them again, with its id, so that it is not stored twice.
+    /// Sent messages of which it is not known whether they reached their receiver, one for each partner at most. When
+    /// the next message to that partner has the same text, it is this one sent again, with its id, so that it is not
+    /// stored twice.
     /// </summary>
     private readonly List<Message> _unsettled = [];
 
@@ -45,9 +46,12 @@ public sealed class UserInbox(DatabaseAPI database, CancellationToken login)
     /// </summary>
     public async Task Send(Message message)
     {
-        message = _unsettled.Find(sent => (sent.receiverUserId, sent.text) == (message.receiverUserId, message.text))
-            ?? message;
-        _unsettled.Remove(message);
+        if (_unsettled.Find(sent => sent.receiverUserId == message.receiverUserId) is { } earlier)
+        {
+            _unsettled.Remove(earlier);
+            if (earlier.text == message.text)
+                message = earlier;
+        }
         try
         {
             var key = await Repeated(() => database.PostMessageSender(message, login));
