@@ -121,7 +121,9 @@ internal sealed class ChatHub(TarnvikDb db, Transactions transactions, InboxList
         if (!owner.Active)
             return No<StoredCopy>("Primateljev račun nije aktivan.");
 
-        return Yes(new StoredCopy(db.Add(ChatRecords.NewCopy(message, NewKey(), owner, me, receiver)).Entity, true));
+        return Yes(
+            new StoredCopy(db.Add(ChatRecords.NewCopy(message, NewKey(), owner, me, receiver)).Entity, IsNew: true)
+        );
     }
 
     private IQueryable<ChatMessage> InboxOf(User user) => db.ChatMessages.Where(copy => copy.OwnerId == user.Id);
