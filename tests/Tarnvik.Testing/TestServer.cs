@@ -1,4 +1,5 @@
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.SignalR;
 using Microsoft.EntityFrameworkCore;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
@@ -13,6 +14,7 @@ public sealed class TestServer : IAsyncDisposable
 {
     private readonly TestDatabase _database;
     private readonly List<ScriptClient> _clients = [];
+    private readonly LostChatAnswers _lostChatAnswers = new();
     private WebApplication? _app;
 
     private TestServer(TestDatabase database) => (_database, Settings) = (database, database.Settings);
@@ -38,6 +40,7 @@ public sealed class TestServer : IAsyncDisposable
             services
                 .AddSingleton<TimeProvider>(Clock)
                 .AddLogging(log => log.AddFilter("Microsoft.Hosting", LogLevel.Warning))
+                .Configure<HubOptions>(hub => hub.AddFilter(_lostChatAnswers))
         );
         Settings = Settings with { Urls = [.. _app.Urls] };
     }
@@ -56,6 +59,12 @@ public sealed class TestServer : IAsyncDisposable
             await app.DisposeAsync();
         });
     }
+
+    /// <summary>
+    /// Lets the next call of a chat method for this inbox do its work, and then breaks the connection it came on, so
+    /// that its answer is lost.
+    /// </summary>
+    public void LoseChatAnswer(string method, string inbox) => _lostChatAnswers.Add(method, inbox);
 
     public ScriptClient Visitor()
     {

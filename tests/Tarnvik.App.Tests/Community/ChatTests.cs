@@ -90,6 +90,34 @@ public sealed class ChatTests
     }
 
     [AvaloniaFact]
+    public async Task A_message_whose_answer_is_lost_is_sent_again_and_stored_once()
+    {
+        await using var app = await TestApp.LoggedInAs(DemoData.Marko);
+        await using var ivan = await ChatClient.Join(app.Server, DemoData.Ivan);
+        await OpenConversation(app, DemoData.IvansNickname);
+        app.Server.LoseChatAnswer(nameof(IChatService.AddMessage), ivan.Uid);
+
+        await Say(app, "Samo jednom");
+
+        Assert.Equal((null, ""), (app.Message, app.Text("MessageInputField")));
+        Assert.Equal((2, DemoMessages + 1), (await Stored(app, "Samo jednom"), Bubbles(app).Count));
+
+        // Lost every time, it is not known to have arrived, and sending it again is the same message.
+        for (var repeat = 0; repeat < 3; repeat++)
+            app.Server.LoseChatAnswer(nameof(IChatService.AddMessage), ivan.Uid);
+        await Say(app, "Opet");
+        Assert.StartsWith($"Nije poznato je li poruka igraču {DemoData.IvansNickname} isporučena.", app.Message);
+        await app.Press(PhysicalKey.Escape);
+        Assert.Equal("Opet", app.Text("MessageInputField"));
+
+        await app.Press(PhysicalKey.Enter);
+        Assert.Equal((null, ""), (app.Message, app.Text("MessageInputField")));
+        Assert.Equal((2, DemoMessages + 2), (await Stored(app, "Opet"), Bubbles(app).Count));
+        Assert.Equal(["Samo jednom", "Opet"], (await ivan.Inbox()).Values.Select(copy => copy.text).TakeLast(2));
+        Assert.Equal(2, ivan.Heard.Count(copy => copy.text is "Samo jednom" or "Opet"));
+    }
+
+    [AvaloniaFact]
     public async Task A_member_joins_with_one_press_and_finds_a_partner_by_searching()
     {
         await using var app = await TestApp.LoggedInAs(DemoData.IvansClanMate, app =>

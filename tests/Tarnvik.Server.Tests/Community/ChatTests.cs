@@ -103,10 +103,56 @@ public sealed class ChatTests : DemoServerTest
                 unread = "perhaps",
             },
             await ivan.Draft(Third, "to someone who has not joined"),
+            fit with
+            {
+                messageId = "",
+            },
+            fit with
+            {
+                messageId = new string('x', Message.MaxIdLength + 1),
+            },
         ];
         foreach (var message in unfit)
             Assert.NotNull((await ivan.Ask<string>(AddMessage, ivan.Uid, message)).Refusal);
         await ivan.Call<string>(AddMessage, ivan.Uid, fit);
+    }
+
+    [Fact]
+    public async Task A_copy_is_stored_once_for_its_sender_and_id_however_often_it_is_sent()
+    {
+        await using var ivan = await ChatClient.Join(Server, DemoData.Ivan);
+        await using var marko = await ChatClient.Join(Server, DemoData.Marko);
+        await using var third = await ChatClient.Join(Server, Third);
+        var message = await ivan.Draft(DemoData.Marko, "once") with { unread = Message.UnreadFlag };
+        var key = await ivan.Call<string>(AddMessage, marko.Uid, message);
+        Assert.Equal(key, await ivan.Call<string>(AddMessage, marko.Uid, message));
+
+        // What is stored stays stored, and a repeat hears so even when a new copy would be refused.
+        await Server.Arrange(async db => (await db.Users.Named(DemoData.Marko).SingleAsync()).Active = false);
+        Assert.Equal(key, await ivan.Call<string>(AddMessage, marko.Uid, message));
+        Assert.NotNull((await ivan.Ask<string>(AddMessage, marko.Uid, message with { messageId = "another" })).Refusal);
+        await Server.Arrange(async db => (await db.Users.Named(DemoData.Marko).SingleAsync()).Active = true);
+
+        // Another sender's id is theirs, and a message without one is stored as often as it comes.
+        var forged = await third.Draft(DemoData.Marko, "once") with { messageId = message.messageId };
+        Assert.NotEqual(key, await third.Call<string>(AddMessage, marko.Uid, forged));
+        var unnamed = message with { messageId = null };
+        await ivan.Call<string>(AddMessage, marko.Uid, unnamed);
+        await ivan.Call<string>(AddMessage, marko.Uid, unnamed);
+
+        var inbox = (await marko.Inbox()).Values.Where(copy => copy.text == "once").ToList();
+        Assert.Equal(
+            [
+                (message.messageId, DemoData.IvansNickname),
+                (message.messageId, (await Server.User(Third)).GamePlatformId),
+                (null, DemoData.IvansNickname),
+                (null, DemoData.IvansNickname),
+            ],
+            inbox.Select(copy => (copy.messageId, copy.senderNickname))
+        );
+
+        // Each was reported before the inbox was read, on the same connection.
+        Assert.Equal(4, marko.Heard.Count(copy => copy.text == "once"));
     }
 
     [Theory]

@@ -7,6 +7,8 @@ namespace Tarnvik.App.Community;
 /// <summary>
 /// The way to the chat service, opened with the login cookie by the first call that needs it. Every failure is a
 /// <see cref="ServerException"/>, nothing is returned once the token is cancelled, and events come on the UI thread.
+/// A call that could not go out is an <see cref="UnreachableException"/>; one that went out and got no answer is an
+/// <see cref="UnansweredException"/>, since the service may have done it.
 /// </summary>
 public sealed class ChatConnection(Uri address, CookieContainer cookies)
 {
@@ -27,24 +29,24 @@ public sealed class ChatConnection(Uri address, CookieContainer cookies)
         var link = CurrentLink();
         using var patience = new CancellationTokenSource(ServerClient.Patience, Device.Current.Clock);
         using var either = CancellationTokenSource.CreateLinkedTokenSource(token, patience.Token);
-        ChatReply<T> reply;
         try
         {
             await link.Started.WaitAsync(either.Token);
+        }
+        catch (Exception problem)
+        {
+            throw Failed(link, problem, token, sent: false);
+        }
+
+        ChatReply<T> reply;
+        try
+        {
             reply = await link.Hub.InvokeCoreAsync<ChatReply<T>>(method, arguments, either.Token);
         }
         catch (Exception problem)
         {
-            token.ThrowIfCancellationRequested();
-
-            // A server that has no chat, or does not know this login, would say the same again.
-            var turnedAway =
-                problem is HttpRequestException
-                {
-                    StatusCode: >= HttpStatusCode.BadRequest and < HttpStatusCode.RequestTimeout
-                };
-            End(link, dropped: !turnedAway);
-            throw new ServerException("MESSAGE_CHAT_UNAVAILABLE".Localize(), problem);
+            // A connection that closed just before is not written to.
+            throw Failed(link, problem, token, sent: problem is not InvalidOperationException);
         }
 
         token.ThrowIfCancellationRequested();
@@ -55,6 +57,21 @@ public sealed class ChatConnection(Uri address, CookieContainer cookies)
     {
         if (_link is { } link)
             End(link, dropped: false);
+    }
+
+    private ServerException Failed(Link link, Exception problem, CancellationToken token, bool sent)
+    {
+        token.ThrowIfCancellationRequested();
+
+        // A server that has no chat, or does not know this login, would say the same again.
+        var turnedAway =
+            problem is HttpRequestException
+            {
+                StatusCode: >= HttpStatusCode.BadRequest and < HttpStatusCode.RequestTimeout
+            };
+        End(link, dropped: !turnedAway);
+        var reason = "MESSAGE_CHAT_UNAVAILABLE".Localize();
+        return sent ? new UnansweredException(reason, problem) : new UnreachableException(reason, problem);
     }
 
     private Link CurrentLink()

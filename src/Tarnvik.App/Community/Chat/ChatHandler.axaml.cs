@@ -228,6 +228,11 @@ public sealed partial class ChatHandler : SceneComponent, IChatPanel
                             ? now[typed.Length..]
                             : now;
                 }
+                catch (UnansweredException problem)
+                {
+                    // What was typed stays, so that sending it again sends the same message.
+                    MessageBox.Show("MESSAGE_CHAT_DELIVERY_UNKNOWN".Localize(partner.gameplatformid, problem.Message));
+                }
                 catch (ServerException problem)
                 {
                     MessageBox.Show("MESSAGE_CHAT_NOT_DELIVERED".Localize(partner.gameplatformid, problem.Message));

@@ -14,7 +14,8 @@ public sealed class DatabaseAPI(ChatConnection connection, FirebaseAuthApiContro
     public Task<string> PostMessageSender(Message message, CancellationToken token) =>
         connection.Call<string>(nameof(IChatService.AddMessage), [message.senderFirebaseUUId, message], token);
 
-    public Task PostMessageReceiver(Message message, CancellationToken token) =>
+    /// <returns>The key of the copy in the receiver's inbox.</returns>
+    public Task<string> PostMessageReceiver(Message message, CancellationToken token) =>
         connection.Call<string>(nameof(IChatService.AddMessage), [message.receiverFirebaseUUId, message], token);
 
     public Task SetMessageRead(Message message, CancellationToken token) =>

@@ -79,11 +79,21 @@ public sealed class FirebaseApiHandler
         );
     }
 
-    /// <summary>A user who writes before they have a chat account gets one first.</summary>
+    /// <summary>
+    /// A user who writes before they have a chat account gets one first. The message is not sent unless that
+    /// succeeds, so it has not been delivered even when the answer to the joining was lost.
+    /// </summary>
     public async Task Send(UserAccountDB receiver, string text)
     {
-        if (!HasAccount || FirebaseAuthApiController.GetUserId() is null)
-            await Join(_login.Token);
+        try
+        {
+            if (!HasAccount || FirebaseAuthApiController.GetUserId() is null)
+                await Join(_login.Token);
+        }
+        catch (UnansweredException problem)
+        {
+            throw new ServerException(problem.Message, problem);
+        }
 
         var unread = Me.gameplatformid == receiver.gameplatformid;
         await Inbox.Send(Message.Between(Me, receiver, text, Device.Current.Clock.GetUtcNow(), unread));

@@ -4,8 +4,18 @@ namespace Tarnvik.App.Community;
 /// <param name="login">Cancelled at logout.</param>
 public sealed class UserInbox(DatabaseAPI database, CancellationToken login)
 {
+    /// <summary>How often a copy whose answer was lost is sent again before the user hears of it.</summary>
+    private const int Repeats = 2;
+
     /// <summary>Sent messages that did not reach their receiver. Their sender's copy is not to be shown or kept.</summary>
     private readonly List<Message> _undelivered = [];
+
+    /// <summary>
+    /// Sent messages of which it is not known whether they reached their receiver, one for each partner at most. When
+    /// the next message to that partner has the same text, it is this one sent again, with its id, so that it is not
+    /// stored twice.
+    /// </summary>
+    private readonly List<Message> _unsettled = [];
 
     private static UserAccountManager Session => UserAccountManager.Instance;
 
@@ -30,15 +40,29 @@ public sealed class UserInbox(DatabaseAPI database, CancellationToken login)
         );
     }
 
-    /// <summary>Writes the sender's copy and then the receiver's. When either fails, the sender's is taken back.</summary>
+    /// <summary>
+    /// Writes the sender's copy and then the receiver's. When the service has not stored either, the sender's is taken
+    /// back. An <see cref="UnansweredException"/> means that it is still not known whether they were stored.
+    /// </summary>
     public async Task Send(Message message)
     {
+        if (_unsettled.Find(sent => sent.receiverUserId == message.receiverUserId) is { } earlier)
+        {
+            _unsettled.Remove(earlier);
+            if (earlier.text == message.text)
+                message = earlier;
+        }
         try
         {
-            var key = await database.PostMessageSender(message, login);
+            var key = await Repeated(() => database.PostMessageSender(message, login));
             if (!message.IsToOneself)
-                await database.PostMessageReceiver(message with { unread = Message.UnreadFlag }, login);
+                await Repeated(() => database.PostMessageReceiver(message with { unread = Message.UnreadFlag }, login));
             NewMessagesListenerObserver(key, message);
+        }
+        catch (UnansweredException)
+        {
+            _unsettled.Add(message);
+            throw;
         }
         catch (ServerException)
         {
@@ -46,6 +70,27 @@ public sealed class UserInbox(DatabaseAPI database, CancellationToken login)
             Hold(AllUserMessages);
             Routine.Start(_ => Load(), login);
             throw;
+        }
+    }
+
+    /// <summary>
+    /// Sends a copy again, with the same id, while its answer is lost. Once one is lost, a send that cannot go out
+    /// leaves the outcome unknown.
+    /// </summary>
+    private static async Task<T> Repeated<T>(Func<Task<T>> send)
+    {
+        for (var lost = 0; ; lost++)
+        {
+            try
+            {
+                return await send();
+            }
+            catch (ServerException problem)
+                when (problem is UnansweredException || (lost > 0 && problem is UnreachableException))
+            {
+                if (lost == Repeats)
+                    throw problem as UnansweredException ?? new UnansweredException(problem.Message, problem);
+            }
         }
     }
 

@@ -10,6 +10,7 @@ public sealed record Message
     public const string UnreadFlag = "true";
     public const string ReadFlag = "false";
     public const int MaxTextLength = 2_000;
+    public const int MaxIdLength = 64;
 
     public string senderNickname { get; init; } = "";
     public string senderUserId { get; init; } = "";
@@ -28,6 +29,12 @@ public sealed record Message
     /// <summary>The key of this copy in its inbox. Whoever reads the inbox sets it.</summary>
     public string? messageFirebaseId { get; init; }
     public string receiverDeviceToken { get; init; } = "";
+
+    /// <summary>
+    /// Made by the sender, and the same in both copies: the service stores each copy of a message once, however often
+    /// it is sent. Messages from before it have none.
+    /// </summary>
+    public string? messageId { get; init; }
 
     [JsonIgnore]
     public bool IsUnread => unread == UnreadFlag;
@@ -58,6 +65,7 @@ public sealed record Message
             createdtimestamp = now.UtcTicks,
             unread = unread ? bool.TrueString : bool.FalseString,
             receiverDeviceToken = receiver.firebasedevicetoken,
+            messageId = Guid.NewGuid().ToString("N"),
         };
 
     /// <summary>Reads one entry of a loaded inbox, with the unread flag in lower case and without its key.</summary>
@@ -75,6 +83,10 @@ public sealed record Message
             createdtimestamp = long.TryParse(Text(nameof(createdtimestamp)), out var ticks) ? ticks : 0,
             unread = Text(nameof(unread)).ToLowerInvariant(),
             receiverDeviceToken = Text(nameof(receiverDeviceToken)),
+            messageId =
+                map.TryGetProperty(nameof(messageId), out var id) && id.ValueKind == JsonValueKind.String
+                    ? id.GetString()
+                    : null,
         };
 
         string Text(string key) => map.TryGetProperty(key, out var value) ? value.ToString() : "";

@@ -44,11 +44,13 @@ internal sealed class ChatHub(TarnvikDb db, Transactions transactions, InboxList
 
     public async Task<ChatReply<string>> AddMessage(string uid, Message? message)
     {
-        var (copy, refusal) = await Write(() => AsMember(me => Store(me, uid, message)));
-        if (copy is null)
+        var (stored, refusal) = await Write(() => AsMember(me => Store(me, uid, message)));
+        if (stored is not var (copy, isNew))
             return No<string>(refusal!);
 
-        await listeners.Tell(db, copy);
+        // A copy that was there already was reported when it was stored.
+        if (isNew)
+            await listeners.Tell(db, copy);
         return Yes(copy.Key);
     }
 
@@ -94,22 +96,34 @@ internal sealed class ChatHub(TarnvikDb db, Transactions transactions, InboxList
 
     private static ChatReply<T> No<T>(string reason) => new(default, reason);
 
-    private async Task<ChatReply<ChatMessage>> Store(User me, string uid, Message? message)
+    /// <summary>
+    /// A message that is sent again, because its sender did not hear the answer, finds its copy and gets the same
+    /// answer, even when the copy could not be stored now.
+    /// </summary>
+    private async Task<ChatReply<StoredCopy>> Store(User me, string uid, Message? message)
     {
         if (message is null || !ChatRecords.IsWellFormed(message))
-            return No<ChatMessage>("Poruka nije ispravna ili je preduga.");
+            return No<StoredCopy>("Poruka nije ispravna ili je preduga.");
         if (message.senderUserId != me.Id.ToWire() || message.senderFirebaseUUId != me.ChatId)
-            return No<ChatMessage>(NotYours);
+            return No<StoredCopy>(NotYours);
 
         var receiver = await db.Users.OfCompany(me.CompanyId).WithId(message.receiverUserId.ToIntOrZero());
         if (receiver is null || receiver.ChatId != message.receiverFirebaseUUId)
-            return No<ChatMessage>("Primatelj ne postoji.");
+            return No<StoredCopy>("Primatelj ne postoji.");
         if (Array.Find([me, receiver], user => user.ChatId == uid) is not { } owner)
-            return No<ChatMessage>(NotYours);
-        if (!owner.Active)
-            return No<ChatMessage>("Primateljev račun nije aktivan.");
+            return No<StoredCopy>(NotYours);
 
-        return Yes(db.Add(ChatRecords.NewCopy(message, NewKey(), owner, me, receiver)).Entity);
+        var before = message.messageId is { } id
+            ? await InboxOf(owner).FirstOrDefaultAsync(copy => copy.SenderId == me.Id && copy.MessageId == id)
+            : null;
+        if (before is not null)
+            return Yes(new StoredCopy(before, IsNew: false));
+        if (!owner.Active)
+            return No<StoredCopy>("Primateljev račun nije aktivan.");
+
+        return Yes(
+            new StoredCopy(db.Add(ChatRecords.NewCopy(message, NewKey(), owner, me, receiver)).Entity, IsNew: true)
+        );
     }
 
     private IQueryable<ChatMessage> InboxOf(User user) => db.ChatMessages.Where(copy => copy.OwnerId == user.Id);
@@ -131,4 +145,6 @@ internal sealed class ChatHub(TarnvikDb db, Transactions transactions, InboxList
         Context.Abort();
         return No<T>(Refusal.NotLoggedIn.Reason);
     }
+
+    private sealed record StoredCopy(ChatMessage Copy, bool IsNew);
 }

@@ -26,13 +26,18 @@ internal static class ChatRecords
             CreatedAt = new(message.createdtimestamp, DateTimeKind.Utc),
             Unread = message.unread,
             ReceiverDeviceToken = receiver.DeviceToken,
+            MessageId = message.messageId,
         };
 
     public static bool IsWellFormed(Message message) =>
         IsText(message.text, Message.MaxTextLength)
         && message.createdtimestamp >= 0
         && message.createdtimestamp <= DateTime.MaxValue.Ticks
-        && message.unread is "True" or "False" or Message.UnreadFlag or Message.ReadFlag;
+        && message.unread is "True" or "False" or Message.UnreadFlag or Message.ReadFlag
+        && (
+            message.messageId is null
+            || (message.messageId.Length > 0 && IsText(message.messageId, Message.MaxIdLength))
+        );
 
     /// <summary>False, with nothing changed, when a field is unfit to store.</summary>
     public static bool TryTake(this ChatProfile stored, UserFirebase profile)
@@ -62,6 +67,7 @@ internal static class ChatRecords
             createdtimestamp = copy.CreatedAt.Ticks,
             unread = copy.Unread,
             receiverDeviceToken = copy.ReceiverDeviceToken,
+            messageId = copy.MessageId,
         };
 
     private static bool IsText(string text, int maxLength) => text.Length <= maxLength && Form.IsPrintable(text);

@@ -13,6 +13,7 @@ public sealed class ChatProfile : Entity
 
 /// <summary>One copy of a message. The sender and the receiver each have their own.</summary>
 [Index(nameof(OwnerId), nameof(Key), IsUnique = true)]
+[Index(nameof(OwnerId), nameof(SenderId), nameof(MessageId), IsUnique = true)]
 public sealed class ChatMessage : Entity
 {
     /// <summary>Whose inbox this copy is in.</summary>
@@ -33,4 +34,7 @@ public sealed class ChatMessage : Entity
     /// <summary>The flag exactly as the app wrote it, since its case has a meaning there.</summary>
     public string Unread { get; set; } = "";
     public string ReceiverDeviceToken { get; set; } = "";
+
+    /// <summary>The sender's id of the message, if they gave one: a copy is stored once for it.</summary>
+    public string? MessageId { get; set; }
 }

@@ -88,6 +88,9 @@ namespace Tarnvik.Server.Data.Migrations.Postgres
                         .IsRequired()
                         .HasColumnType("text");
 
+                    b.Property<string>("MessageId")
+                        .HasColumnType("text");
+
                     b.Property<int>("OwnerId")
                         .HasColumnType("integer");
 
@@ -124,6 +127,9 @@ namespace Tarnvik.Server.Data.Migrations.Postgres
                     b.HasIndex("SenderId");
 
                     b.HasIndex("OwnerId", "Key")
+                        .IsUnique();
+
+                    b.HasIndex("OwnerId", "SenderId", "MessageId")
                         .IsUnique();
 
                     b.ToTable("ChatMessages");

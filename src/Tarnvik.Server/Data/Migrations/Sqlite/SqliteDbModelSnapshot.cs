@@ -77,6 +77,9 @@ namespace Tarnvik.Server.Data.Migrations.Sqlite
                         .IsRequired()
                         .HasColumnType("TEXT");
 
+                    b.Property<string>("MessageId")
+                        .HasColumnType("TEXT");
+
                     b.Property<int>("OwnerId")
                         .HasColumnType("INTEGER");
 
@@ -113,6 +116,9 @@ namespace Tarnvik.Server.Data.Migrations.Sqlite
                     b.HasIndex("SenderId");
 
                     b.HasIndex("OwnerId", "Key")
+                        .IsUnique();
+
+                    b.HasIndex("OwnerId", "SenderId", "MessageId")
                         .IsUnique();
 
                     b.ToTable("ChatMessages");
