@@ -5,11 +5,17 @@
 namespace Tarnvik.Server.Data.Migrations.Sqlite
 {
     /// <inheritdoc />
-    public partial class WriteAnswers : Migration
+    public partial class WriteKeysAndChatMessageIds : Migration
     {
         /// <inheritdoc />
         protected override void Up(MigrationBuilder migrationBuilder)
         {
+            migrationBuilder.AddColumn<string>(
+                name: "MessageId",
+                table: "ChatMessages",
+                type: "TEXT",
+                nullable: true);
+
             migrationBuilder.CreateTable(
                 name: "WriteAnswers",
                 columns: table => new
@@ -28,6 +34,12 @@ namespace Tarnvik.Server.Data.Migrations.Sqlite
                 });
 
             migrationBuilder.CreateIndex(
+                name: "IX_ChatMessages_OwnerId_SenderId_MessageId",
+                table: "ChatMessages",
+                columns: new[] { "OwnerId", "SenderId", "MessageId" },
+                unique: true);
+
+            migrationBuilder.CreateIndex(
                 name: "IX_WriteAnswers_AnsweredAt",
                 table: "WriteAnswers",
                 column: "AnsweredAt");
@@ -38,6 +50,14 @@ namespace Tarnvik.Server.Data.Migrations.Sqlite
         {
             migrationBuilder.DropTable(
                 name: "WriteAnswers");
+
+            migrationBuilder.DropIndex(
+                name: "IX_ChatMessages_OwnerId_SenderId_MessageId",
+                table: "ChatMessages");
+
+            migrationBuilder.DropColumn(
+                name: "MessageId",
+                table: "ChatMessages");
         }
     }
 }
