@@ -5,6 +5,9 @@ namespace Tarnvik.App.Community;
 /// <summary>The settings panel's page for publishing news.</summary>
 public sealed partial class NewsForm : SceneComponent
 {
+    /// <summary>The form was emptied by a post.</summary>
+    private bool _justPublished;
+
     public NewsForm()
     {
         InitializeComponent();
@@ -13,6 +16,12 @@ public sealed partial class NewsForm : SceneComponent
 
     private void SaveNewsButtonClick()
     {
+        // The second click of a quick double click finds the form that the post has emptied: it was the same press.
+        TextBox[] inputs = [NewsTitleInput, NewsMessageInput, NewsImageURLInput, NewsMainURLInput];
+        if (_justPublished && inputs.All(input => string.IsNullOrEmpty(input.Text)))
+            return;
+        _justPublished = false;
+
         var item = new NewsDB
         {
             companyid = Session.CompanyId,
@@ -42,6 +51,7 @@ public sealed partial class NewsForm : SceneComponent
             }
 
             ClearInputFields();
+            _justPublished = true;
             MessageBox.Show("SUCCESSFULLY_INSERTED_NEWS".Localize());
             Screen.Current?.FindLogicalDescendantOfType<NewsController>()?.PrepareAndShowNews();
         });
