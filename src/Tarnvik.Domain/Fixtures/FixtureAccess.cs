@@ -24,6 +24,9 @@ public sealed record FixtureAccess
 
     public bool ResultCanBeModified { get; private init; }
 
+    /// <summary>The key of the text that says why the viewer may not enter the result; null when they may.</summary>
+    public string? WhyNoEntry { get; private init; }
+
     /// <summary>The confirm button shows. <see cref="CanConfirm"/> says whether this viewer may press it.</summary>
     public bool IsPending => Status == FixtureStatus.PENDING_CONFIRMATION;
 
@@ -49,6 +52,8 @@ public sealed record FixtureAccess
         var locked = !FixtureRules.IsFixturePlayable(fixture, competition, lockCompetitionRounds);
         var noScore = fixture is { homescore: "", awayscore: "" };
         var isHomeSide = !viewer.IsAdministrator && viewer.ActsFor(fixture.HomeId, competition);
+        var isAwaySide = viewer.ActsFor(fixture.AwayId, competition);
+        var canEnter = takesChanges && fixture.HasBothSides && (viewer.IsAdministrator || (isHomeSide && !done));
 
         return new()
         {
@@ -57,11 +62,17 @@ public sealed record FixtureAccess
                 : viewer.IsAdministrator && locked ? FixtureStatus.MATCH_LOCKED
                 : isHomeSide || noScore ? FixtureStatus.RESULT_DRAFT
                 : FixtureStatus.PENDING_CONFIRMATION,
-            ResultCanBeModified =
-                takesChanges && fixture.HasBothSides && (viewer.IsAdministrator || (isHomeSide && !done)),
+            ResultCanBeModified = canEnter,
+            WhyNoEntry =
+                canEnter ? null
+                : !takesChanges ? "MESSAGE_NO_ENTRY_ARCHIVED"
+                : !fixture.HasBothSides ? "MESSAGE_NO_ENTRY_OPEN_SLOT"
+                : done ? "MESSAGE_NO_ENTRY_CONFIRMED"
+                : isAwaySide ? "MESSAGE_NO_ENTRY_AWAY_SIDE"
+                : "MESSAGE_NO_ENTRY_NOT_A_SIDE",
             TakesChanges = takesChanges,
             _isAdministrator = viewer.IsAdministrator,
-            _isAwaySide = viewer.ActsFor(fixture.AwayId, competition),
+            _isAwaySide = isAwaySide,
             _hasBothSides = fixture.HasBothSides,
         };
     }

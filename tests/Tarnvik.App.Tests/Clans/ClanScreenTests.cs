@@ -70,7 +70,7 @@ public sealed class ClanScreenTests
         Assert.StartsWith("isadmin=1&iscaptain=0&id=", app.Network.Sent(Constants.UPDATE_USER_CLAN_RECORD)[^1]);
         await app.Click("FixturesTab");
         await app.Click("ScoreButton");
-        Assert.True(app.Shows("HomeGoals") && !app.Shows("ConfirmButton"));
+        Assert.True(app.Shows("HomeGoals") && !app.Shows("ConfirmButton") && app.Shows("NoEntryReason"));
 
         (bool?, bool) Captaincy(Control row) =>
             (app.Find<ToggleSwitch>("CaptainSwitch", row).IsChecked, app.Shows("CaptainBackground", row));

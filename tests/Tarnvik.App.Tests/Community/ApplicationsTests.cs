@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tarnvik.App.Community;
 
 namespace Tarnvik.App.Tests.Community;
@@ -46,9 +47,10 @@ public sealed class ApplicationsTests
         await app.Press(PhysicalKey.Enter);
         await app.LogIn(DemoData.Admin);
         await app.Click("ApplicationsButton");
+        var sent = app.Clock.GetUtcNow().UtcDateTime.ToString("dd.MM.yyyy HH:mm:ss", CultureInfo.CurrentCulture);
         Assert.Equal(
-            ["1", "Ana <b>Čavlek", "A&9", "ana@posta.example", "099 123", "Split", "Hrvatska", "Liga;Kup"],
-            app.Texts(app.All<ApplicationsItem>()[0]).SkipLast(1)
+            ["1", "Ana <b>Čavlek", "A&9", "ana@posta.example", "099 123", "Split", "Hrvatska", "Liga;Kup", sent],
+            app.Texts(app.All<ApplicationsItem>()[0])
         );
     }
 

@@ -51,6 +51,17 @@ public sealed class NewsAndSearchTests
         Assert.Equal("", app.Text("NewsMessageInput"));
         Assert.Equal("<b>Nova sezona</b>", app.Text("ShortDescription"));
 
+        // The second click of a quick double click comes after the post has gone, and is the same press.
+        var posts = app.Network.Sent(Constants.INSERT_NEWS).Count;
+        await app.Press(PhysicalKey.Enter);
+        await app.Click("SaveNewsButton");
+        Assert.Null(app.Message);
+        await app.Type("NewsTitleInput", "Još jedna");
+        await app.Click("SaveNewsButton");
+        Assert.Equal("MISSING_NEWS_DATA".Localize(), app.Message);
+        Assert.Equal(posts, app.Network.Sent(Constants.INSERT_NEWS).Count);
+        await app.Press(PhysicalKey.Enter);
+
         await app.Open(Constants.MAIN_SCREEN);
         await app.Click("LogoutButton");
         await app.Click("VisitorHomeButton");

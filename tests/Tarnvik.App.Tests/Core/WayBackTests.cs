@@ -84,6 +84,72 @@ public sealed class WayBackTests
         }
     }
 
+    /// <summary>
+    /// How each kind of dialog is reached, and whether Escape closes it. Those that close are opened over a screen
+    /// that is not the start of the way back, or over another dialog, so that the second Escape quits nothing either.
+    /// </summary>
+    private static readonly Dictionary<string, (Func<Task<TestApp>> Start, string[] Clicks, bool Closes)> Dialogs =
+        new()
+        {
+            ["consent at a first login"] = (() => TestApp.LoggedInAs(DemoData.Newcomer), [], false),
+            ["failed version check"] = (() => TestApp.Start(RejectTheVersion), [], false),
+            ["message over the application form"] = (
+                () => TestApp.Start(),
+                ["ApplyNowButton", "SaveApplicationButton"],
+                true
+            ),
+            ["settings panel"] = (() => TestApp.LoggedInAs(DemoData.Ivan), ["NavLeagues", "HamburgerMenuButton"], true),
+            ["score"] = (() => TestApp.LoggedInAs(DemoData.Ivan), ["NavLeagues", "FixturesTab", "ScoreButton"], true),
+            ["profile extras"] = (() => TestApp.LoggedInAs(DemoData.Ivan), ["NavProfile", "EditProfileButton"], true),
+            ["statistics filter"] = (
+                () => TestApp.LoggedInAs(DemoData.Ivan),
+                ["NavStatistics", "ClanTextCmp", "FilterButton"],
+                true
+            ),
+            ["new competition"] = (
+                () => TestApp.LoggedInAs(DemoData.Admin),
+                ["TournamentsButton", "NewCompetitionButton"],
+                true
+            ),
+            ["new user"] = (() => TestApp.LoggedInAs(DemoData.Admin), ["UserManagementButton", "NewUserButton"], true),
+        };
+
+    /// <summary>While a dialog is open, Escape is its own: it closes one that can be closed, and does nothing else.</summary>
+    [AvaloniaTheory]
+    [InlineData("consent at a first login")]
+    [InlineData("failed version check")]
+    [InlineData("message over the application form")]
+    [InlineData("settings panel")]
+    [InlineData("score")]
+    [InlineData("profile extras")]
+    [InlineData("statistics filter")]
+    [InlineData("new competition")]
+    [InlineData("new user")]
+    public async Task Escape_twice_on_a_dialog_closes_only_what_can_be_closed_and_never_quits(string dialog)
+    {
+        var (start, clicks, closes) = Dialogs[dialog];
+        await using var app = await start();
+        foreach (var click in clicks)
+            await app.Click(click);
+        var (open, scene) = (Stage.Current.TopDialog, app.SceneName);
+        Assert.NotNull(open);
+        Assert.Equal(!closes, open.CanCancel == false);
+
+        await app.Press(PhysicalKey.Escape);
+        Assert.Equal((closes, scene), (Stage.Current.TopDialog != open, app.SceneName));
+
+        // A dialog that stays keeps the key again; after one that has closed, it is the screen's.
+        await app.Press(PhysicalKey.Escape);
+        Assert.False(app.HasQuit, dialog);
+        if (!closes)
+            Assert.Equal((open, scene), (Stage.Current.TopDialog, app.SceneName));
+    }
+
+    private static Task RejectTheVersion(TestApp app) =>
+        app.Server.Arrange(db =>
+            db.Settings.ForEachAsync(settings => (settings.EnableVersionCheck, settings.AndroidVersion) = (true, "9.9"))
+        );
+
     private static Task Click(TestApp app, string click) =>
         click.StartsWith(Text, StringComparison.Ordinal) ? app.ClickText(click[Text.Length..]) : app.Click(click);
 

@@ -285,6 +285,7 @@ public sealed class FixturesScreenTests
 
             await app.Click("ScoreButton", Rows[0]);
             Assert.True(app.Find<TextBox>("HomeGoals").IsReadOnly && !app.Shows("ConfirmButton"), name);
+            Assert.Equal("MESSAGE_NO_ENTRY_ARCHIVED".Localize(), app.Text("NoEntryReason"));
             await app.Press(PhysicalKey.Escape);
             if (name == "Clan league")
             {

@@ -479,4 +479,48 @@ public sealed partial class PlatformTests
 
     [GeneratedRegex(@"\{\d")]
     private static partial Regex Placeholder();
+
+    /// <summary>
+    /// A banner of a failed read stays for as long as something it stands for is missing, and no longer: the same
+    /// read done again clears it, a different one does not, even when one method starts both.
+    /// </summary>
+    [AvaloniaTheory]
+    [InlineData("the same read again", true)]
+    [InlineData("another read of the screen", false)]
+    [InlineData("the other read of the same method", false)]
+    public async Task A_failed_read_is_no_longer_shown_once_it_has_been_read(string later, bool cleared)
+    {
+        await using var app = await TestApp.LoggedInAs(DemoData.Ivan);
+        await app.Click("NavStatistics");
+        var probe = new ReadProbe();
+        app.Network.Answer(Constants.GET_CLANS, "<html>Bad Gateway</html>", HttpStatusCode.BadGateway);
+        if (later == "the other read of the same method")
+            probe.Both();
+        else
+            probe.Clans();
+        await app.Settle();
+        Assert.True(app.Shows("ReadFailure"));
+
+        app.Network.StopAnswering(Constants.GET_CLANS);
+        if (later == "the same read again")
+            probe.Clans();
+        else
+            probe.Results();
+        await app.Settle();
+        Assert.Equal(!cleared, app.Shows("ReadFailure"));
+    }
+
+    private sealed class ReadProbe : SceneComponent
+    {
+        public void Clans() => Read(async token => await Server.GetClans(Session.CompanyId, token));
+
+        public void Results() => Read(async token => await Server.GetLatestResults(Session.CompanyId, token));
+
+        /// <summary>Two reads from one method, of which only the second succeeds.</summary>
+        public void Both()
+        {
+            Read(async token => await Server.GetClans(Session.CompanyId, token));
+            Read(async token => await Server.GetLatestResults(Session.CompanyId, token));
+        }
+    }
 }

@@ -20,6 +20,29 @@ public sealed class NewsAndSearchRuleTests
         Assert.Equal(shown, NewsRules.CreatedDateText(received, CultureInfo.InvariantCulture));
 
     [Theory]
+    [InlineData("12/30/2026 08:25:38", "30.12.2026 08:25:38")]
+    [InlineData("12.30.2026 08:25:38", "12.30.2026 08:25:38")]
+    [InlineData("30/12/2026 08:25", "30/12/2026 08:25")]
+    [InlineData("", "")]
+    public void An_application_is_dated_day_first_or_as_it_came(string received, string shown) =>
+        Assert.Equal(shown, ApplicationRules.CreatedDateText(received, CultureInfo.InvariantCulture));
+
+    [Theory]
+    [InlineData("hr-HR")]
+    [InlineData("en-US")]
+    [InlineData("de-DE")]
+    public void An_application_sent_from_a_device_of_the_same_culture_is_dated_day_first(string name)
+    {
+        var culture = CultureInfo.GetCultureInfo(name);
+        var sent = new DateTime(2026, 12, 30, 8, 25, 38).ToString(ApplicationRules.DatePattern, culture);
+
+        Assert.Equal(
+            "30.12.2026 08:25:38",
+            ApplicationRules.CreatedDateText(sent, culture).Replace(culture.DateTimeFormat.TimeSeparator, ":")
+        );
+    }
+
+    [Theory]
     [InlineData("*", true, true, false)]
     [InlineData("ŠKORO", true, false, false)]
     [InlineData("@posta", true, false, false)]

@@ -62,6 +62,32 @@ public sealed class FixtureAccessTests
     }
 
     [Theory]
+    [InlineData(Administrator, "confirmed", false, null)]
+    [InlineData(Home, "locked", false, null)]
+    [InlineData(Home, "confirmed", false, "MESSAGE_NO_ENTRY_CONFIRMED")]
+    [InlineData(Home, "open slot", false, "MESSAGE_NO_ENTRY_OPEN_SLOT")]
+    [InlineData(Administrator, "open slot", false, "MESSAGE_NO_ENTRY_OPEN_SLOT")]
+    [InlineData(Away, "unplayed", false, "MESSAGE_NO_ENTRY_AWAY_SIDE")]
+    [InlineData(Away, "entered", false, "MESSAGE_NO_ENTRY_AWAY_SIDE")]
+    [InlineData(Away, "confirmed", false, "MESSAGE_NO_ENTRY_CONFIRMED")]
+    [InlineData(Other, "locked", false, "MESSAGE_NO_ENTRY_NOT_A_SIDE")]
+    [InlineData(Administrator, "entered", true, "MESSAGE_NO_ENTRY_ARCHIVED")]
+    [InlineData(Home, "unplayed", true, "MESSAGE_NO_ENTRY_ARCHIVED")]
+    public void A_result_the_viewer_may_not_enter_says_why(int user, string fixture, bool archived, string? why)
+    {
+        var access = Access(
+            Fixtures[fixture],
+            League with
+            {
+                archived = archived,
+            },
+            new(user, user == Administrator, [])
+        );
+
+        Assert.Equal((why is null, why), (access.ResultCanBeModified, access.WhyNoEntry));
+    }
+
+    [Theory]
     [InlineData(Other, Home, "edit")]
     [InlineData(Other, Away, "confirm")]
     [InlineData(Home, 9, "")]

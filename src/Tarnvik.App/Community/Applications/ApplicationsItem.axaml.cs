@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Tarnvik.App.Community;
 
 public sealed partial class ApplicationsItem : UserControl
@@ -14,6 +16,6 @@ public sealed partial class ApplicationsItem : UserControl
         AdditionalInfo.Text = application.competitiontoapply;
         CityText.Text = application.city;
         CountryText.Text = application.country;
-        DateText.Text = application.createddate;
+        DateText.Text = ApplicationRules.CreatedDateText(application.createddate, CultureInfo.CurrentCulture);
     }
 }

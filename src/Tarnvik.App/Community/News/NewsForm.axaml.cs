@@ -7,6 +7,9 @@ public sealed partial class NewsForm : SceneComponent
 {
     private readonly Unsettled<NewsDB> _unsettled = new(news => news with { createddatelong = "" });
 
+    /// <summary>The form was emptied by a post.</summary>
+    private bool _justPublished;
+
     public NewsForm()
     {
         InitializeComponent();
@@ -15,6 +18,12 @@ public sealed partial class NewsForm : SceneComponent
 
     private void SaveNewsButtonClick()
     {
+        // The second click of a quick double click finds the form that the post has emptied: it was the same press.
+        TextBox[] inputs = [NewsTitleInput, NewsMessageInput, NewsImageURLInput, NewsMainURLInput];
+        if (_justPublished && inputs.All(input => string.IsNullOrEmpty(input.Text)))
+            return;
+        _justPublished = false;
+
         var typed = new NewsDB
         {
             companyid = Session.CompanyId,
@@ -35,6 +44,7 @@ public sealed partial class NewsForm : SceneComponent
         {
             await _unsettled.Send(item, Server.InsertNews);
             ClearInputFields();
+            _justPublished = true;
             MessageBox.Show("SUCCESSFULLY_INSERTED_NEWS".Localize());
             ShowNews();
         });

@@ -9,7 +9,7 @@ public abstract class SceneComponent : UserControl
 {
     private readonly Dictionary<string, CancellationTokenSource> _latest = [];
     private readonly HashSet<(string Action, int Subject)> _writes = [];
-    private readonly HashSet<string> _read = [];
+    private readonly HashSet<object> _read = [];
     private bool _started;
 
     protected static ServerClient Server => ServerClient.Instance;
@@ -27,10 +27,11 @@ public abstract class SceneComponent : UserControl
     /// <summary>
     /// Fetches and shows something. After a failure the screen keeps what it had, under a brief notice. What could
     /// not be read is offered again: by the screen, when it has never been read in this visit, or else by a list that
-    /// it has left empty (<see cref="SceneLifetime.ReadAgain"/>).
+    /// it has left empty (<see cref="SceneLifetime.ReadAgain"/>). The failure is cleared as well when the same read,
+    /// started again from the same method, succeeds.
     /// </summary>
     protected void Read(Func<CancellationToken, Task> steps, [CallerMemberName] string caller = "") =>
-        StartRead(steps, () => Lifetime.Token, new object(), caller);
+        StartRead(steps, () => Lifetime.Token, (this, caller, steps.Method), caller);
 
     /// <summary>
     /// A <see cref="Read"/> for a selection. It cancels the previous one under the same key, by default the one
@@ -157,8 +158,8 @@ public abstract class SceneComponent : UserControl
 
     private string NameOf(string member) => $"{GetType().Name}.{member}";
 
-    /// <param name="group">What a later success clears a failure of.</param>
-    /// <param name="key">The method or key, which counts as read once it has succeeded.</param>
+    /// <param name="group">What a later success clears a failure of, and which counts as read once it has succeeded.</param>
+    /// <param name="key">The method or key, which names the routine.</param>
     private void StartRead(
         Func<CancellationToken, Task> steps,
         Func<CancellationToken> token,
@@ -169,7 +170,7 @@ public abstract class SceneComponent : UserControl
             async running =>
             {
                 await steps(running);
-                _read.Add(key);
+                _read.Add(group);
                 Lifetime.Read(group);
             },
             token(),
@@ -177,7 +178,7 @@ public abstract class SceneComponent : UserControl
             problem =>
             {
                 ShowReadFailure(problem);
-                Lifetime.Unread(group, !_read.Contains(key), () => StartRead(steps, token, group, key));
+                Lifetime.Unread(group, !_read.Contains(group), () => StartRead(steps, token, group, key));
             },
             NameOf(key)
         );

@@ -42,7 +42,7 @@ public sealed class Stage : Panel
     /// <summary>Cancelled when the app ends. For the routines that outlast a scene.</summary>
     public CancellationToken RunToken => _run.Token;
 
-    /// <summary>Raised by Escape, unless it has closed a pop-up or a dialog.</summary>
+    /// <summary>Raised by Escape while no pop-up or dialog is open.</summary>
     public CustomEvent BackKey { get; } = new();
 
     public void Stop()
@@ -107,12 +107,16 @@ public sealed class Stage : Panel
         if (e.Key != Key.Escape)
             return;
 
-        // Escape closes the innermost thing that is open, and only that.
+        // Escape closes the innermost thing that is open, and only that. While a dialog is open the key is its own,
+        // so one that cannot be cancelled keeps it from the scene behind.
         e.Handled = true;
         if (ClosePopups())
             return;
-        if (TopDialog is { CanCancel: true } dialog)
-            dialog.Close();
+        if (TopDialog is { } dialog)
+        {
+            if (dialog.CanCancel)
+                dialog.Close();
+        }
         else
             BackKey.Invoke();
     }
