@@ -345,7 +345,10 @@ public sealed class WriteOutcomeTests
             {
                 var clubs = app.Find<Dropdown>("ClubDropdown");
                 Assert.EndsWith($"clubId={clubs.SelectedId}", app.Network.Sent(Constants.CHANGE_CLUB)[^1]);
-                Assert.NotEqual(app.Network.Sent(Constants.CHANGE_CLUB)[0], app.Network.Sent(Constants.CHANGE_CLUB)[1]);
+                Assert.NotEqual(
+                    app.Network.Sent(Constants.CHANGE_CLUB)[0],
+                    app.Network.Sent(Constants.CHANGE_CLUB)[^1]
+                );
                 return Task.CompletedTask;
             }
         ),
