@@ -70,7 +70,7 @@ public static class Database
             .AddDatabase(settings)
             .BuildServiceProvider();
 
-    /// <summary>Whether the schema has been made. Reading it changes nothing.</summary>
+    /// <summary>Whether this server's schema has been made. Reading it changes nothing.</summary>
     internal static async Task<bool> HasSchema(TarnvikDb db)
     {
         var hasSchema = false;
@@ -78,7 +78,8 @@ public static class Database
         {
             if (db is PostgresDb)
                 await (await ReachPostgres(db)).DisposeAsync();
-            hasSchema = (await db.Database.GetAppliedMigrationsAsync()).Any();
+            // Another program may keep a history of its own steps.
+            hasSchema = (await db.Database.GetAppliedMigrationsAsync()).Contains(db.Database.GetMigrations().First());
         });
         return hasSchema;
     }

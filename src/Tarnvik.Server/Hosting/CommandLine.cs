@@ -5,7 +5,7 @@ namespace Tarnvik.Server.Hosting;
 /// it. The settings' own reader passes over a word that is no option, such as a misspelt command, and over a last
 /// option without its value: the server would start as if they had not been given.
 /// </summary>
-internal sealed class CommandLine(string usage, Func<string, bool> isOption, string notAnOption)
+public sealed class CommandLine(string usage, Func<string, bool> isOption, string notAnOption)
 {
     /// <summary>The server's own command line, before a command: every option is a setting.</summary>
     public static CommandLine Server { get; } =
@@ -23,11 +23,11 @@ internal sealed class CommandLine(string usage, Func<string, bool> isOption, str
 
     public string Usage => usage;
 
-    public static bool AsksForHelp(IEnumerable<string> args) => args.Any(arg => arg is "--help" or "-h" or "-?");
+    internal static bool AsksForHelp(IEnumerable<string> args) => args.Any(arg => arg is "--help" or "-h" or "-?");
 
     /// <summary>The options by name, in any case, each given once and with its value, which may be blank.</summary>
     /// <exception cref="SettingException">For the first word that is not so, with the usage.</exception>
-    public Dictionary<string, string> Read(IEnumerable<string> args)
+    internal Dictionary<string, string> Read(IEnumerable<string> args)
     {
         var words = args.ToArray();
         var options = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
@@ -52,14 +52,14 @@ internal sealed class CommandLine(string usage, Func<string, bool> isOption, str
     }
 
     /// <summary>Refuses an option given blank, which the settings would take for one not given at all.</summary>
-    public void EnsureValues(Dictionary<string, string> options, Func<string, bool> which)
+    internal void EnsureValues(Dictionary<string, string> options, Func<string, bool> which)
     {
         foreach (var (name, value) in options)
             if (which(name) && string.IsNullOrWhiteSpace(value))
                 throw NeedsValue($"--{name}");
     }
 
-    public SettingException Wrong(string name, string problem) => new(name, $"{problem}{Environment.NewLine}{usage}");
+    internal SettingException Wrong(string name, string problem) => new(name, $"{problem}{Environment.NewLine}{usage}");
 
     private SettingException NeedsValue(string name) => Wrong(name, "needs a value");
 }
