@@ -8,6 +8,8 @@ using System.Security.Cryptography.X509Certificates;
 using System.Text;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
 using Microsoft.Win32.SafeHandles;
 using Npgsql;
 using Tarnvik.Server.Hosting;
@@ -758,6 +760,68 @@ public sealed class SetUpTests
                 Assert.Equal((2, output), (start.Code, start.Output.TrimEnd()));
                 Assert.Equal(before, await Contents(settings));
             }
+        }
+    }
+
+    /// <summary>SQLite opens a file that it may not write for reading, and would refuse each write later.</summary>
+    [Fact]
+    [UnsupportedOSPlatform("windows")]
+    public async Task A_database_file_that_may_be_read_and_not_written_is_refused_at_the_start()
+    {
+        Assert.SkipWhen(OperatingSystem.IsWindows(), "There the user's profile keeps the folder private.");
+        await using var database = await TestDatabase.Empty();
+        var settings = database.Settings;
+        Assert.SkipUnless(settings.Database is null, "The file is SQLite's.");
+        var file = Path.Combine(settings.DataFolder, Database.SqliteFile);
+        await using (
+            var server = await TarnvikServer.Start(settings, services =>
+                services.AddLogging(log => log.ClearProviders())
+            )
+        )
+            await server.StopAsync();
+        SqliteConnection.ClearAllPools();
+        File.SetUnixFileMode(file, UnixFileMode.UserRead);
+        // The superuser may write any file that is not made immutable.
+        var immutable = Environment.UserName == "root";
+        if (immutable)
+            Assert.SkipUnless(await ChangeAttributes("+i", file), "Files cannot be made immutable here.");
+        try
+        {
+            foreach (
+                var arguments in new[]
+                {
+                    ["--urls", "http://127.0.0.1:0"],
+                    new[] { CreateAdminCommand.Name, "--company", "Tarnvik", "--username", "ana" },
+                }
+            )
+            {
+                var start = await RunServer(settings.DataFolder, null, "dugalozinka\n", arguments);
+                Assert.Equal(
+                    (2, $"TARNVIK_DATA: {file}: SQLite Error 8: 'attempt to write a readonly database'."),
+                    (start.Code, start.Output.TrimEnd())
+                );
+            }
+        }
+        finally
+        {
+            if (immutable)
+                await ChangeAttributes("-i", file);
+        }
+    }
+
+    private static async Task<bool> ChangeAttributes(string change, string file)
+    {
+        try
+        {
+            using var chattr = Process.Start(
+                new ProcessStartInfo("chattr", [change, file]) { RedirectStandardError = true }
+            )!;
+            await chattr.WaitForExitAsync();
+            return chattr.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
         }
     }
 
