@@ -13,7 +13,10 @@ try
         return 0;
     }
 
-    CommandLine.Server.EnsureValues(CommandLine.Server.Read(args), _ => true);
+    // A blank setting is one not given, as in the environment, but addresses given blank would listen on the default.
+    CommandLine.Server.EnsureValues(CommandLine.Server.Read(args), name =>
+        name.Equals("urls", StringComparison.OrdinalIgnoreCase)
+    );
     server = await TarnvikServer.Start(ServerSettings.From(Configuration.Load(args)));
 }
 // Whatever ends the start is told in one line, which names the setting that led to it. A failure that names none is

@@ -51,7 +51,7 @@ public sealed class CommandLine(string usage, Func<string, bool> isOption, strin
         return options;
     }
 
-    /// <summary>Refuses an option given blank, which the settings would take for one not given at all.</summary>
+    /// <summary>Refuses the options given blank of those that a blank does not suit.</summary>
     internal void EnsureValues(Dictionary<string, string> options, Func<string, bool> which)
     {
         foreach (var (name, value) in options)

@@ -146,7 +146,6 @@ public static class CreateAdminCommand
     private static (string Company, string Username) ReadOptions(string[] args)
     {
         var options = Options.Read(args.Skip(1));
-        Options.EnsureValues(options, name => !IsOwnOption(name));
 
         string Required(string name) =>
             options.GetValueOrDefault(name) is { } value && !string.IsNullOrWhiteSpace(value)
@@ -155,12 +154,9 @@ public static class CreateAdminCommand
         return (Required("company"), Required("username"));
     }
 
-    private static bool IsOwnOption(string name) =>
-        name.Equals("company", StringComparison.OrdinalIgnoreCase)
-        || name.Equals("username", StringComparison.OrdinalIgnoreCase);
-
     private static bool IsOption(string name) =>
-        IsOwnOption(name)
+        name.Equals("company", StringComparison.OrdinalIgnoreCase)
+        || name.Equals("username", StringComparison.OrdinalIgnoreCase)
         || (name.StartsWith("TARNVIK_", StringComparison.OrdinalIgnoreCase) && name.Length > "TARNVIK_".Length);
 
     /// <summary>The app asks for its company under the firm's own spelling, so that is the one that is stored.</summary>

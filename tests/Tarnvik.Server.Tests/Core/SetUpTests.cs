@@ -589,7 +589,8 @@ public sealed class SetUpTests
                 (["--urls"], "--urls: needs a value"),
                 (["--urls", " "], "--urls: needs a value"),
                 (["--urls="], "--urls: needs a value"),
-                (["--TARNVIK_DATA", " ", "--urls", "http://127.0.0.1:0"], "--TARNVIK_DATA: needs a value"),
+                (["--TARNVIK_DEMO=false", "--URLS=\t", "--TARNVIK_DATABASE="], "--URLS: needs a value"),
+                (["--urls", "http://127.0.0.1:0", "--TARNVIK_DATABASE"], "--TARNVIK_DATABASE: needs a value"),
                 (["--urls", "--TARNVIK_DEMO=false"], "--urls: needs a value"),
                 (["--urls", "http://127.0.0.1:0", "--URLS", "http://127.0.0.1:0"], "--URLS: is given more than once"),
             }.Select(start =>
