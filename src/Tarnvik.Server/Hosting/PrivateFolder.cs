@@ -85,12 +85,15 @@ public static class PrivateFolder
             File.SetUnixFileMode(path, File.GetUnixFileMode(path) & OwnerOnly);
     }
 
-    /// <summary>The owner, as an archive reads it: the framework tells it nowhere else.</summary>
+    /// <summary>
+    /// The owner of the folder, or of the folder that a link leads to, as an archive reads it: the framework tells it
+    /// nowhere else.
+    /// </summary>
     private static int Owner(DirectoryInfo folder)
     {
         using var archive = new MemoryStream();
         using (var writer = new TarWriter(archive, TarEntryFormat.Pax, leaveOpen: true))
-            writer.WriteEntry(folder.FullName, "folder");
+            writer.WriteEntry((folder.ResolveLinkTarget(returnFinalTarget: true) ?? folder).FullName, "folder");
         archive.Position = 0;
         using var reader = new TarReader(archive);
         return reader.GetNextEntry()!.Uid;

@@ -662,6 +662,8 @@ public sealed class SetUpTests
             Assert.Equal(0, Chown(others, 65534, 65534));
         else
             others = "/";
+        var link = Path.Combine(database.Settings.DataFolder, "shared");
+        File.CreateSymbolicLink(link, shared);
         (string Folder, string Output)[] folders =
         [
             (
@@ -673,6 +675,10 @@ public sealed class SetUpTests
                 $"TARNVIK_DATA: '{shared}' is shared by the users of the machine, as its sticky bit tells; give a folder of this user's own"
             ),
             (others, $"TARNVIK_DATA: '{others}' is another user's; give a folder of this user's own"),
+            (
+                link,
+                $"TARNVIK_DATA: '{link}' is shared by the users of the machine, as its sticky bit tells; give a folder of this user's own"
+            ),
         ];
         try
         {
@@ -693,6 +699,17 @@ public sealed class SetUpTests
                 }
             }
             Assert.Empty(Directory.GetFileSystemEntries(shared));
+
+            // A link is nobody's folder: the one it leads to is what counts, here the user's own.
+            var own = Directory.CreateTempSubdirectory("tarnvik-own-").FullName;
+            var ownLink = Path.Combine(database.Settings.DataFolder, "own");
+            File.CreateSymbolicLink(ownLink, own);
+            if (Environment.UserName == "root")
+                Assert.Equal(0, ChownLink(ownLink, 65534, 65534));
+            File.SetUnixFileMode(own, everybody);
+            Configuration.MakeDataFolder(ownLink);
+            Assert.Equal(OwnerOnlyFolder, File.GetUnixFileMode(own));
+            Directory.Delete(own);
         }
         finally
         {
@@ -704,6 +721,12 @@ public sealed class SetUpTests
 
     [DllImport("libc", EntryPoint = "chown")]
     private static extern int Chown(string path, int owner, int group);
+
+    [DllImport("libc", EntryPoint = "lchown")]
+    private static extern int ChownLink(string path, int owner, int group);
+
+    private const UnixFileMode OwnerOnlyFolder =
+        UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
 
     /// <summary>
     /// A database that is neither empty nor this server's would get this server's tables beside its own, until a name
