@@ -1,3 +1,5 @@
+using System.Data.Common;
+using System.Globalization;
 using Microsoft.Data.Sqlite;
 using Microsoft.EntityFrameworkCore.Design;
 using Microsoft.EntityFrameworkCore.Infrastructure;
@@ -43,7 +45,8 @@ public static class Database
             if (db is SqliteDb)
                 await KeepSqlitePrivate(db, settings.DataFolder);
             else
-                await ReachPostgres(db);
+                await using (var connection = await ReachPostgres(db))
+                    await EnsureOwn(db, connection, PostgresTables);
             // PostgreSQL's provider looks for the history table by failing to read it, and logs that as an error.
             if (db is PostgresDb && await db.Database.CanConnectAsync())
                 await db.GetService<IHistoryRepository>().CreateIfNotExistsAsync();
@@ -67,15 +70,16 @@ public static class Database
             .AddDatabase(settings)
             .BuildServiceProvider();
 
-    /// <summary>Whether the schema has been made. Reading it changes nothing.</summary>
+    /// <summary>Whether this server's schema has been made. Reading it changes nothing.</summary>
     internal static async Task<bool> HasSchema(TarnvikDb db)
     {
         var hasSchema = false;
         await OnDatabase(db, async () =>
         {
             if (db is PostgresDb)
-                await ReachPostgres(db);
-            hasSchema = (await db.Database.GetAppliedMigrationsAsync()).Any();
+                await (await ReachPostgres(db)).DisposeAsync();
+            // Another program may keep a history of its own steps.
+            hasSchema = (await db.Database.GetAppliedMigrationsAsync()).Contains(db.Database.GetMigrations().First());
         });
         return hasSchema;
     }
@@ -97,10 +101,63 @@ public static class Database
     /// Tries a connection of its own first, which the framework does not log: a server that cannot be reached is told
     /// in one line.
     /// </summary>
-    private static async Task ReachPostgres(TarnvikDb db)
+    private static async Task<NpgsqlConnection> ReachPostgres(TarnvikDb db)
     {
-        await using var connection = new NpgsqlConnection(db.Database.GetConnectionString());
-        await connection.OpenAsync();
+        var connection = new NpgsqlConnection(db.Database.GetConnectionString());
+        try
+        {
+            await connection.OpenAsync();
+            return connection;
+        }
+        catch
+        {
+            await connection.DisposeAsync();
+            throw;
+        }
+    }
+
+    /// <summary>The tables where the schema would be made.</summary>
+    private const string PostgresTables =
+        "SELECT table_name FROM information_schema.tables WHERE table_schema = current_schema()";
+
+    private const string SqliteTables =
+        "SELECT name FROM sqlite_master WHERE type IN ('table', 'view') AND name NOT LIKE 'sqlite\\_%' ESCAPE '\\'";
+
+    /// <summary>
+    /// A database is this server's to make its schema in when it is empty, or when its history holds this server's
+    /// first step. Another program's tables would be mixed with this server's, and the migration would stop halfway on
+    /// a name that both use, so such a database is refused before anything is written to it.
+    /// </summary>
+    private static async Task EnsureOwn(TarnvikDb db, DbConnection connection, string tablesQuery)
+    {
+        var history = HistoryRepository.DefaultTableName;
+        var tables = await Column(connection, tablesQuery);
+        // The history, and the lock that a migration holds while it runs, which a start cut short may leave behind.
+        var others = tables.Where(table => !table.StartsWith(history[..^"History".Length], StringComparison.Ordinal));
+        if (!others.Any())
+            return;
+        if (tables.Contains(history))
+        {
+            var steps = await Column(connection, $"SELECT \"MigrationId\" FROM \"{history}\"");
+            if (steps.Contains(db.Database.GetMigrations().First()))
+                return;
+        }
+
+        throw new InvalidOperationException(
+            $"holds tables of another program, such as '{others.Order(StringComparer.Ordinal).First()}'; give an "
+                + "empty database, or one of this server's"
+        );
+    }
+
+    private static async Task<List<string>> Column(DbConnection connection, string query)
+    {
+        await using var command = connection.CreateCommand();
+        command.CommandText = query;
+        await using var reader = await command.ExecuteReaderAsync();
+        var values = new List<string>();
+        while (await reader.ReadAsync())
+            values.Add(reader.GetString(0));
+        return values;
     }
 
     /// <summary>
@@ -111,12 +168,26 @@ public static class Database
     private static async Task KeepSqlitePrivate(TarnvikDb db, string dataFolder)
     {
         var path = Path.Combine(dataFolder, SqliteFile);
+        if (new FileInfo(path) is { Exists: true, Length: > 0 })
+        {
+            // Read as it is, before its rights or anything in it are changed.
+            var readOnly = new SqliteConnectionStringBuilder(db.Database.GetConnectionString())
+            {
+                Mode = SqliteOpenMode.ReadOnly,
+                Pooling = false,
+            };
+            await using var reader = new SqliteConnection(readOnly.ConnectionString);
+            await reader.OpenAsync();
+            await EnsureOwn(db, reader, SqliteTables);
+        }
+
         // The framework sets this journal only on a database that it creates, and takes an empty file, as a first
         // start that was cut short leaves it, for one that it found. So the journal itself decides.
         PrivateFolder.CreateFile(path);
         // On a connection of its own, which the framework does not log: a file that is no database is told in one line.
         await using var connection = new SqliteConnection(db.Database.GetConnectionString());
         await connection.OpenAsync();
+        await EnsureWritable(connection);
         await using var journal = connection.CreateCommand();
         journal.CommandText = "PRAGMA journal_mode";
         if (await journal.ExecuteScalarAsync() is not "wal")
@@ -126,6 +197,19 @@ public static class Database
         }
         foreach (var companion in (string[])["-wal", "-shm", "-journal"])
             PrivateFolder.Narrow(path + companion);
+    }
+
+    /// <summary>
+    /// SQLite opens a file that it may not write for reading, and refuses each write later: here one write, which is
+    /// taken back, finds that at once.
+    /// </summary>
+    private static async Task EnsureWritable(SqliteConnection connection)
+    {
+        await using var write = connection.CreateCommand();
+        write.CommandText = "PRAGMA user_version";
+        var version = Convert.ToInt64(await write.ExecuteScalarAsync(), CultureInfo.InvariantCulture);
+        write.CommandText = $"BEGIN IMMEDIATE; PRAGMA user_version = {version}; ROLLBACK";
+        await write.ExecuteNonQueryAsync();
     }
 
     internal static bool IsConstraintViolation(Exception problem) =>

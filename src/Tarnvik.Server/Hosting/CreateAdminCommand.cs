@@ -1,3 +1,4 @@
+using System.Text;
 using Microsoft.Data.Sqlite;
 using Tarnvik.Server.Core;
 
@@ -22,9 +23,11 @@ public static class CreateAdminCommand
             The password, of at least {MinPasswordLength} characters, is asked for, or read from the first line of standard input.
             """;
 
+    private static readonly CommandLine Options = new(Usage, IsOption, $"is not an option of {Name}");
+
     internal static async Task<int> Run(string[] args)
     {
-        if (args.Any(arg => arg is "--help" or "-h" or "-?"))
+        if (CommandLine.AsksForHelp(args))
         {
             Console.WriteLine(Usage);
             return 0;
@@ -38,7 +41,18 @@ public static class CreateAdminCommand
         if ((CheckFirm(company, out var firm) ?? CheckUsername(username)) is { } refusal)
             return await Refuse(refusal);
 
-        var password = PasswordPrompt.Read();
+        string password;
+        try
+        {
+            password = PasswordPrompt.Read();
+        }
+        catch (DecoderFallbackException)
+        {
+            return await Refuse(
+                Refusal.Invalid($"The password must be valid {Console.InputEncoding.WebName.ToUpperInvariant()}.")
+            );
+        }
+
         if ((CheckPassword(password) ?? await Make(settings, firm, username, password)) is { } problem)
             return await Refuse(problem);
 
@@ -131,28 +145,12 @@ public static class CreateAdminCommand
     /// </summary>
     private static (string Company, string Username) ReadOptions(string[] args)
     {
-        var options = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
-        for (var next = 1; next < args.Length; next++)
-        {
-            var arg = args[next];
-            var equals = arg.IndexOf('=', StringComparison.Ordinal);
-            var name = equals < 0 ? arg : arg[..equals];
-            if (!name.StartsWith("--", StringComparison.Ordinal) || !IsOption(name[2..]))
-                throw Wrong(name, $"is not an option of {Name}");
-
-            var value = equals < 0 ? null : arg[(equals + 1)..];
-            if (value is null && next + 1 < args.Length && !args[next + 1].StartsWith("--", StringComparison.Ordinal))
-                value = args[++next];
-            if (value is null)
-                throw Wrong(name, "needs a value");
-            if (!options.TryAdd(name[2..], value))
-                throw Wrong(name, "is given more than once");
-        }
+        var options = Options.Read(args.Skip(1));
 
         string Required(string name) =>
             options.GetValueOrDefault(name) is { } value && !string.IsNullOrWhiteSpace(value)
                 ? value.Trim()
-                : throw Wrong($"--{name}", "is required");
+                : throw Options.Wrong($"--{name}", "is required");
         return (Required("company"), Required("username"));
     }
 
@@ -160,9 +158,6 @@ public static class CreateAdminCommand
         name.Equals("company", StringComparison.OrdinalIgnoreCase)
         || name.Equals("username", StringComparison.OrdinalIgnoreCase)
         || (name.StartsWith("TARNVIK_", StringComparison.OrdinalIgnoreCase) && name.Length > "TARNVIK_".Length);
-
-    private static SettingException Wrong(string name, string problem) =>
-        new(name, $"{problem}{Environment.NewLine}{Usage}");
 
     /// <summary>The app asks for its company under the firm's own spelling, so that is the one that is stored.</summary>
     private static Refusal? CheckFirm(string name, out string firm)

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using System.Text;
 using Microsoft.Win32.SafeHandles;
+using Tarnvik.Server.Core;
 
 namespace Tarnvik.Server.Hosting;
 
@@ -28,14 +29,23 @@ internal static class PasswordPrompt
     }
 
     /// <summary>
-    /// The whole first line without its line end, whether that is a line feed or a carriage return and a line feed. A
-    /// byte-order mark at the start, which the reader takes for the encoding, is no part of it.
+    /// The first line without its line end, whether that is a line feed or a carriage return and a line feed. A
+    /// byte-order mark at the start, which the reader takes for the encoding, is no part of it. Reading stops past the
+    /// longest password, so that an endless input is refused as too long rather than read into memory.
     /// </summary>
+    /// <exception cref="DecoderFallbackException">The input is not text in the encoding.</exception>
     public static string FirstLine(Stream input, Encoding encoding)
     {
-        using var reader = new StreamReader(input, encoding, detectEncodingFromByteOrderMarks: true, leaveOpen: true);
+        var strict = Encoding.GetEncoding(
+            encoding.CodePage,
+            EncoderFallback.ExceptionFallback,
+            DecoderFallback.ExceptionFallback
+        );
+        using var reader = new StreamReader(input, strict, detectEncodingFromByteOrderMarks: true, leaveOpen: true);
         var line = new StringBuilder();
-        for (var next = reader.Read(); next is not (-1 or '\n'); next = reader.Read())
+        // Each character may be a half of a pair, and a carriage return may end the line.
+        const int longest = 2 * Accounts.MaxPasswordLength + 2;
+        for (var next = reader.Read(); next is not (-1 or '\n') && line.Length < longest; next = reader.Read())
             line.Append((char)next);
         if (line is [.., '\r'])
             line.Length--;
@@ -49,6 +59,8 @@ internal static class PasswordPrompt
         var password = new StringBuilder();
         while (Console.ReadKey(intercept: true) is { Key: not ConsoleKey.Enter } key)
         {
+            if (password.Length > 2 * Accounts.MaxPasswordLength)
+                break;
             if (key.Key == ConsoleKey.Backspace)
                 password.Length = Math.Max(0, password.Length - 1);
             else if (key.KeyChar is not '\0')

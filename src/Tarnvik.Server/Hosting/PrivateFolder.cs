@@ -1,3 +1,6 @@
+using System.Formats.Tar;
+using System.Runtime.InteropServices;
+
 namespace Tarnvik.Server.Hosting;
 
 public static class PrivateFolder
@@ -6,15 +9,26 @@ public static class PrivateFolder
     private const UnixFileMode OwnerOnlyFolder = OwnerOnly | UnixFileMode.UserExecute;
 
     /// <summary>
-    /// Makes a folder that only the current user can open, or narrows an existing one to that, whatever rights it was
-    /// given before; what it holds keeps its own. On Windows the user's profile sees to that.
+    /// Makes a folder that only the current user can open, or narrows an existing one of that user's to that, whatever
+    /// rights it was given before; what it holds keeps its own. On Windows the user's profile sees to that.
     /// </summary>
+    /// <exception cref="IOException">
+    /// The folder is shared, as its sticky bit tells, or another user's: narrowing it would shut the others out, so it
+    /// is left as it is.
+    /// </exception>
     public static DirectoryInfo Create(string path)
     {
         if (OperatingSystem.IsWindows())
             return Directory.CreateDirectory(path);
 
         var folder = Directory.CreateDirectory(path, OwnerOnlyFolder);
+        if (folder.UnixFileMode.HasFlag(UnixFileMode.StickyBit))
+            throw new IOException(
+                $"'{folder.FullName}' is shared by the users of the machine, as its sticky bit tells; give a folder "
+                    + "of this user's own"
+            );
+        if (Owner(folder) != CurrentUser())
+            throw new IOException($"'{folder.FullName}' is another user's; give a folder of this user's own");
         if ((folder.UnixFileMode & ~OwnerOnlyFolder) != 0)
             folder.UnixFileMode &= OwnerOnlyFolder;
         return folder;
@@ -70,4 +84,21 @@ public static class PrivateFolder
         if (!OperatingSystem.IsWindows() && File.Exists(path) && (File.GetUnixFileMode(path) & ~OwnerOnly) != 0)
             File.SetUnixFileMode(path, File.GetUnixFileMode(path) & OwnerOnly);
     }
+
+    /// <summary>
+    /// The owner of the folder, or of the folder that a link leads to, as an archive reads it: the framework tells it
+    /// nowhere else.
+    /// </summary>
+    private static int Owner(DirectoryInfo folder)
+    {
+        using var archive = new MemoryStream();
+        using (var writer = new TarWriter(archive, TarEntryFormat.Pax, leaveOpen: true))
+            writer.WriteEntry((folder.ResolveLinkTarget(returnFinalTarget: true) ?? folder).FullName, "folder");
+        archive.Position = 0;
+        using var reader = new TarReader(archive);
+        return reader.GetNextEntry()!.Uid;
+    }
+
+    [DllImport("libc", EntryPoint = "geteuid")]
+    private static extern int CurrentUser();
 }

@@ -35,7 +35,7 @@ public sealed record ServerSettings
         return defaults with
         {
             Database = ReadDatabase(configuration),
-            Urls = configuration.List("urls") ?? defaults.Urls,
+            Urls = ReadUrls(configuration) ?? defaults.Urls,
             Company = configuration.Choice<Constants.Companies>("TARNVIK_COMPANY")?.ToString() ?? defaults.Company,
             Demo = configuration.Flag("TARNVIK_DEMO") ?? demoByDefault,
             DemoPassword = configuration.Text("TARNVIK_DEMO_PASSWORD") ?? defaults.DemoPassword,
@@ -61,8 +61,14 @@ public sealed record ServerSettings
         foreach (var url in Urls)
             EnsureListenable("urls", url);
         foreach (var endpoint in Framework?.GetSection("Kestrel:Endpoints").GetChildren() ?? [])
-            if (endpoint["Url"] is { } url)
-                EnsureListenable($"Kestrel:Endpoints:{endpoint.Key}:Url", url);
+            EnsureListenable(
+                $"Kestrel:Endpoints:{endpoint.Key}:Url",
+                endpoint["Url"]
+                    ?? throw new SettingException(
+                        $"Kestrel:Endpoints:{endpoint.Key}:Url",
+                        "is missing; an endpoint listens on the address that it gives"
+                    )
+            );
     }
 
     private static void EnsureListenable(string name, string url)
@@ -113,6 +119,18 @@ public sealed record ServerSettings
                 && (host is "*" or "+" || host.Equals("localhost", StringComparison.OrdinalIgnoreCase))
             );
     }
+
+    /// <summary>
+    /// Only addresses that are not given at all are the default: the web server would take a list of none for its own
+    /// default too, and listen where nobody asked it to.
+    /// </summary>
+    private static string[]? ReadUrls(IConfiguration configuration) =>
+        configuration.List("urls") is { } urls ? (urls is [] ? throw NoAddress() : urls)
+        : configuration["urls"] is { Length: > 0 } ? throw NoAddress()
+        : null;
+
+    private static SettingException NoAddress() =>
+        new("urls", "names no address; give one or more, separated by semicolons");
 
     private static string? ReadDatabase(IConfiguration configuration)
     {

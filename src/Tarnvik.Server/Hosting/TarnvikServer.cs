@@ -28,6 +28,7 @@ public static class TarnvikServer
     {
         settings.EnsureDemoStaysLocal();
         settings.EnsureAddressesAreReadable();
+        CertificateFiles.EnsureReadable(settings.Framework);
         var app = Build(settings, customize);
         try
         {

@@ -1,11 +1,17 @@
+using System.Data.Common;
 using System.Diagnostics;
 using System.Net.Sockets;
 using System.Runtime.InteropServices;
+using System.Runtime.Versioning;
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
 using System.Text;
+using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
 using Microsoft.Win32.SafeHandles;
+using Npgsql;
 using Tarnvik.Server.Hosting;
 using Tarnvik.Server.Scripts;
 
@@ -218,6 +224,7 @@ public sealed class SetUpTests
             ("dugalo\tzinka\n", null, "The password must not have control characters."),
             ("\n", null, "The password must have at least 8 characters."),
             ("", null, "The password must have at least 8 characters."),
+            (new string('x', 401) + "\n", null, "The password must have at most 200 characters."),
         ];
         for (var index = 0; index < inputs.Length; index++)
         {
@@ -240,6 +247,45 @@ public sealed class SetUpTests
             var login = await server.Visitor().Write(Constants.LOGIN_ENDPOINT, new { username, password });
             Assert.True(Rights.IsProfileAdmin(login[4]));
         }
+
+        // Bytes that are no text, and an input without end, of which no more is read than the longest password.
+        const long endless = 64 * 1024 * 1024;
+        var written = 0L;
+        (Func<Stream, Task> Write, string Output)[] streams =
+        [
+            .. new byte[][]
+            {
+                [.. "dugalo"u8, 0xFF, .. "zinka\n"u8],
+                [0xEF, 0xBB, 0xBF, .. "dugalo"u8, 0xC3, .. "zinka\n"u8],
+            }.Select(bytes =>
+                ((Func<Stream, Task>)(input => input.WriteAsync(bytes).AsTask()), "The password must be valid UTF-8.")
+            ),
+            (
+                async input =>
+                {
+                    var zeros = new byte[64 * 1024];
+                    for (; written < endless; written += zeros.Length)
+                        await input.WriteAsync(zeros);
+                },
+                "The password must not have control characters."
+            ),
+        ];
+        foreach (var (write, output) in streams)
+        {
+            var run = await RunServer(
+                server.Settings.DataFolder,
+                server.Settings.Database,
+                async input =>
+                {
+                    await input.FlushAsync();
+                    await write(input.BaseStream);
+                },
+                [CreateAdminCommand.Name, "--company", "Tarnvik", "--username", "nitko"]
+            );
+            Assert.Equal((1, output), (run.Code, run.Output.Trim()));
+        }
+        Assert.InRange(written, 0, endless / 2);
+        Assert.False(await server.Query(db => db.Users.Named("nitko").AnyAsync()));
     }
 
     [Fact]
@@ -470,21 +516,90 @@ public sealed class SetUpTests
                 ],
                 database.Settings.Database,
                 data,
-                $"Kestrel:Certificates: Could not find file '{missing}'."
+                $"Kestrel:Certificates:Default:Path: Could not find file '{missing}'."
             ),
             (
                 Https(otherKey),
                 database.Settings.Database,
                 data,
-                $"Kestrel:Certificates: Error getting private key from '{otherKey}'. The provided key does not match "
-                    + "the public key for this certificate. (Parameter 'privateKey')"
+                $"Kestrel:Certificates:Default:KeyPath: {otherKey}: {NoMatchingKey} The provided key does not match the "
+                    + "public key for this certificate. (Parameter 'privateKey')"
             ),
             (
                 Https(noKey),
                 database.Settings.Database,
                 data,
-                "Kestrel:Certificates: No supported key formats were found. Check that the input represents the "
-                    + "contents of a PEM-encoded key file, not the path to such a file. (Parameter 'input')"
+                $"Kestrel:Certificates:Default:KeyPath: {noKey}: {NoMatchingKey}"
+            ),
+            (
+                ["--urls", "https://127.0.0.1:0", $"--Kestrel:Certificates:Default:Path={certificate}"],
+                database.Settings.Database,
+                data,
+                $"Kestrel:Certificates:Default:KeyPath: is required, as '{certificate}' holds a certificate without its key"
+            ),
+            (
+                [
+                    .. Https(otherKey)[..2],
+                    $"--Kestrel:Certificates:Default:Path={otherKey}",
+                    $"--Kestrel:Certificates:Default:KeyPath={otherKey}",
+                ],
+                database.Settings.Database,
+                data,
+                $"Kestrel:Certificates:Default:Path: '{otherKey}' is not a certificate"
+            ),
+            (
+                [
+                    "--urls",
+                    "http://127.0.0.1:0",
+                    "--Kestrel:Endpoints:Api:Url=https://127.0.0.1:0",
+                    $"--Kestrel:Endpoints:Api:Certificate:Path={noKey}",
+                ],
+                database.Settings.Database,
+                data,
+                $"Kestrel:Endpoints:Api:Certificate:Path: '{noKey}' is not a certificate"
+            ),
+            (
+                ["--urls", "http://127.0.0.1:0", "--Kestrel:Endpoints:Api:Protocols=Http1"],
+                database.Settings.Database,
+                data,
+                "Kestrel:Endpoints:Api:Url: is missing; an endpoint listens on the address that it gives"
+            ),
+            .. new[] { ";", " ; ;", "," }.Select(urls =>
+                (
+                    new[] { "--urls", urls },
+                    database.Settings.Database,
+                    data,
+                    urls is ","
+                        ? $"urls: ',' {rule}"
+                        : "urls: names no address; give one or more, separated by semicolons"
+                )
+            ),
+            // Every word of the command line is an option or an option's value, and each option has one.
+            .. new (string[] Arguments, string Output)[]
+            {
+                (
+                    ["create-admn", "--company", "Tarnvik", "--username", "ana"],
+                    "create-admn: is not a command or an option"
+                ),
+                (["--urls", "http://127.0.0.1:0", "serve"], "serve: is not a command or an option"),
+                (["--urls=http://127.0.0.1:0", "-x"], "-x: is not a command or an option"),
+                (["/urls", "http://127.0.0.1:0"], "/urls: is not a command or an option"),
+                (["urls=http://127.0.0.1:0"], "urls: is not a command or an option"),
+                (["--", "x"], "--: is not a command or an option"),
+                (["--urls"], "--urls: needs a value"),
+                (["--urls", " "], "--urls: needs a value"),
+                (["--urls="], "--urls: needs a value"),
+                (["--TARNVIK_DEMO=false", "--URLS=\t", "--TARNVIK_DATABASE="], "--URLS: needs a value"),
+                (["--urls", "http://127.0.0.1:0", "--TARNVIK_DATABASE"], "--TARNVIK_DATABASE: needs a value"),
+                (["--urls", "--TARNVIK_DEMO=false"], "--urls: needs a value"),
+                (["--urls", "http://127.0.0.1:0", "--URLS", "http://127.0.0.1:0"], "--URLS: is given more than once"),
+            }.Select(start =>
+                (
+                    start.Arguments,
+                    database.Settings.Database,
+                    data,
+                    $"{start.Output}{Environment.NewLine}{CommandLine.Server.Usage}"
+                )
             ),
             (
                 ["--urls", "http://127.0.0.1:0"],
@@ -512,12 +627,273 @@ public sealed class SetUpTests
                 var start = await RunServer(folder, connection, "dugalozinka", arguments);
                 Assert.Equal((2, output), (start.Code, start.Output.TrimEnd()));
             }
+
+            var help = await RunServer(
+                data,
+                database.Settings.Database,
+                "",
+                ["--urls", "http://127.0.0.1:0", "--help"]
+            );
+            Assert.Equal((0, CommandLine.Server.Usage), (help.Code, help.Output.Trim()));
         }
         finally
         {
             Directory.Delete(broken, recursive: true);
         }
     }
+
+    /// <summary>
+    /// Narrowing a folder that others use would shut them out of it: a shared one, or another user's, is refused and
+    /// left as it was, by the server and by the command alike.
+    /// </summary>
+    [Fact]
+    [UnsupportedOSPlatform("windows")]
+    public async Task A_shared_folder_or_another_users_is_refused_and_left_as_it_is()
+    {
+        Assert.SkipWhen(OperatingSystem.IsWindows(), "There the user's profile keeps the folder private.");
+        await using var database = await TestDatabase.Empty();
+        var shared = Directory.CreateTempSubdirectory("tarnvik-shared-").FullName;
+        var others = Directory.CreateTempSubdirectory("tarnvik-others-").FullName;
+        const UnixFileMode everybody = (UnixFileMode)0x1FF;
+        File.SetUnixFileMode(shared, everybody | UnixFileMode.StickyBit);
+        File.SetUnixFileMode(others, everybody);
+        // Only the superuser may give a folder away; to anybody else, the root folder is another user's.
+        if (Environment.UserName == "root")
+            Assert.Equal(0, Chown(others, 65534, 65534));
+        else
+            others = "/";
+        var link = Path.Combine(database.Settings.DataFolder, "shared");
+        File.CreateSymbolicLink(link, shared);
+        (string Folder, string Output)[] folders =
+        [
+            (
+                shared,
+                $"TARNVIK_DATA: '{shared}' is shared by the users of the machine, as its sticky bit tells; give a folder of this user's own"
+            ),
+            (
+                Path.Combine(shared, "."),
+                $"TARNVIK_DATA: '{shared}' is shared by the users of the machine, as its sticky bit tells; give a folder of this user's own"
+            ),
+            (others, $"TARNVIK_DATA: '{others}' is another user's; give a folder of this user's own"),
+            (
+                link,
+                $"TARNVIK_DATA: '{link}' is shared by the users of the machine, as its sticky bit tells; give a folder of this user's own"
+            ),
+        ];
+        try
+        {
+            foreach (var (folder, output) in folders)
+            {
+                var mode = File.GetUnixFileMode(folder);
+                foreach (
+                    var arguments in new[]
+                    {
+                        ["--urls", "http://127.0.0.1:0"],
+                        new[] { CreateAdminCommand.Name, "--company", "Tarnvik", "--username", "ana" },
+                    }
+                )
+                {
+                    var start = await RunServer(folder, null, "dugalozinka\n", arguments);
+                    Assert.Equal((2, output), (start.Code, start.Output.TrimEnd()));
+                    Assert.Equal(mode, File.GetUnixFileMode(folder));
+                }
+            }
+            Assert.Empty(Directory.GetFileSystemEntries(shared));
+
+            // A link is nobody's folder: the one it leads to is what counts, here the user's own.
+            var own = Directory.CreateTempSubdirectory("tarnvik-own-").FullName;
+            var ownLink = Path.Combine(database.Settings.DataFolder, "own");
+            File.CreateSymbolicLink(ownLink, own);
+            if (Environment.UserName == "root")
+                Assert.Equal(0, ChownLink(ownLink, 65534, 65534));
+            File.SetUnixFileMode(own, everybody);
+            Configuration.MakeDataFolder(ownLink);
+            Assert.Equal(OwnerOnlyFolder, File.GetUnixFileMode(own));
+            Directory.Delete(own);
+        }
+        finally
+        {
+            Directory.Delete(shared, recursive: true);
+            if (others != "/")
+                Directory.Delete(others, recursive: true);
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "chown")]
+    private static extern int Chown(string path, int owner, int group);
+
+    [DllImport("libc", EntryPoint = "lchown")]
+    private static extern int ChownLink(string path, int owner, int group);
+
+    private const UnixFileMode OwnerOnlyFolder =
+        UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+
+    /// <summary>
+    /// A database that is neither empty nor this server's would get this server's tables beside its own, until a name
+    /// that both use stops the migration halfway: it is refused before anything is written to it.
+    /// </summary>
+    [Fact]
+    public async Task Another_programs_database_is_refused_and_left_as_it_was()
+    {
+        string[][] programs =
+        [
+            [
+                "CREATE TABLE \"Users\" (\"Id\" integer PRIMARY KEY, \"Name\" text)",
+                "INSERT INTO \"Users\" VALUES (1, 'ana')",
+            ],
+            ["CREATE VIEW \"Today\" AS SELECT 1 AS \"Day\""],
+            // A program that keeps a history of its steps as this server does, with steps of its own.
+            [
+                "CREATE TABLE \"__EFMigrationsHistory\" (\"MigrationId\" text PRIMARY KEY, \"ProductVersion\" text)",
+                "INSERT INTO \"__EFMigrationsHistory\" VALUES ('20240101000000_Orders', '9.0.0')",
+                "CREATE TABLE \"Orders\" (\"Id\" integer PRIMARY KEY)",
+            ],
+        ];
+        foreach (var program in programs)
+        {
+            await using var database = await TestDatabase.Empty();
+            var settings = database.Settings;
+            var file = Path.Combine(settings.DataFolder, Database.SqliteFile);
+            await using (var connection = Connect(settings))
+            {
+                await connection.OpenAsync();
+                foreach (var sql in program)
+                    await Execute(connection, sql);
+            }
+            // Readable by all, as another program may leave it.
+            if (settings.Database is null && !OperatingSystem.IsWindows())
+                File.SetUnixFileMode(file, (UnixFileMode)0x1A4);
+            var table =
+                program[0].Split('"')[1] is var name && name.StartsWith("__", StringComparison.Ordinal)
+                    ? "Orders"
+                    : name;
+            var output = settings.Database is null
+                ? $"TARNVIK_DATA: {file}: holds tables of another program, such as '{table}'; give an empty database, or one of this server's"
+                : $"TARNVIK_DATABASE: holds tables of another program, such as '{table}'; give an empty database, or one of this server's";
+            var before = await Contents(settings);
+
+            foreach (
+                var arguments in new[]
+                {
+                    ["--urls", "http://127.0.0.1:0"],
+                    new[] { CreateAdminCommand.Name, "--company", "Tarnvik", "--username", "ana" },
+                }
+            )
+            {
+                var start = await RunServer(settings.DataFolder, settings.Database, "dugalozinka\n", arguments);
+                Assert.Equal((2, output), (start.Code, start.Output.TrimEnd()));
+                Assert.Equal(before, await Contents(settings));
+            }
+        }
+    }
+
+    /// <summary>SQLite opens a file that it may not write for reading, and would refuse each write later.</summary>
+    [Fact]
+    [UnsupportedOSPlatform("windows")]
+    public async Task A_database_file_that_may_be_read_and_not_written_is_refused_at_the_start()
+    {
+        Assert.SkipWhen(OperatingSystem.IsWindows(), "There the user's profile keeps the folder private.");
+        await using var database = await TestDatabase.Empty();
+        var settings = database.Settings;
+        Assert.SkipUnless(settings.Database is null, "The file is SQLite's.");
+        var file = Path.Combine(settings.DataFolder, Database.SqliteFile);
+        await using (
+            var server = await TarnvikServer.Start(settings, services =>
+                services.AddLogging(log => log.ClearProviders())
+            )
+        )
+            await server.StopAsync();
+        SqliteConnection.ClearAllPools();
+        File.SetUnixFileMode(file, UnixFileMode.UserRead);
+        // The superuser may write any file that is not made immutable.
+        var immutable = Environment.UserName == "root";
+        if (immutable)
+            Assert.SkipUnless(await ChangeAttributes("+i", file), "Files cannot be made immutable here.");
+        try
+        {
+            foreach (
+                var arguments in new[]
+                {
+                    ["--urls", "http://127.0.0.1:0"],
+                    new[] { CreateAdminCommand.Name, "--company", "Tarnvik", "--username", "ana" },
+                }
+            )
+            {
+                var start = await RunServer(settings.DataFolder, null, "dugalozinka\n", arguments);
+                Assert.Equal(
+                    (2, $"TARNVIK_DATA: {file}: SQLite Error 8: 'attempt to write a readonly database'."),
+                    (start.Code, start.Output.TrimEnd())
+                );
+            }
+        }
+        finally
+        {
+            if (immutable)
+                await ChangeAttributes("-i", file);
+        }
+    }
+
+    private static async Task<bool> ChangeAttributes(string change, string file)
+    {
+        try
+        {
+            using var chattr = Process.Start(
+                new ProcessStartInfo("chattr", [change, file]) { RedirectStandardError = true }
+            )!;
+            await chattr.WaitForExitAsync();
+            return chattr.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
+    private static DbConnection Connect(ServerSettings settings) =>
+        settings.Database is { } postgres
+            ? new NpgsqlConnection(postgres)
+            : new SqliteConnection(
+                $"Data Source={Path.Combine(settings.DataFolder, Database.SqliteFile)};Pooling=false"
+            );
+
+    private static async Task Execute(DbConnection connection, string sql)
+    {
+        await using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        await command.ExecuteNonQueryAsync();
+    }
+
+    /// <summary>The file with its rights and the files beside it; or every table of the database, with its rows.</summary>
+    private static async Task<string> Contents(ServerSettings settings)
+    {
+        if (settings.Database is null)
+        {
+            var file = Path.Combine(settings.DataFolder, Database.SqliteFile);
+            var beside = Directory.GetFiles(settings.DataFolder).Order(StringComparer.Ordinal);
+            var mode = OperatingSystem.IsWindows() ? "" : File.GetUnixFileMode(file).ToString();
+            return $"{mode} {string.Join(" ", beside)} {Convert.ToHexString(SHA256.HashData(await File.ReadAllBytesAsync(file)))}";
+        }
+
+        await using var connection = Connect(settings);
+        await connection.OpenAsync();
+        await using var command = connection.CreateCommand();
+        command.CommandText =
+            "SELECT string_agg(table_schema || '.' || table_name, ' ' ORDER BY table_name) FROM information_schema.tables "
+            + "WHERE table_schema NOT IN ('pg_catalog', 'information_schema')";
+        var tables = (string)(await command.ExecuteScalarAsync())!;
+        var contents = new StringBuilder(tables);
+        foreach (var table in tables.Split(' '))
+        {
+            var (schema, name) = (table.Split('.')[0], table.Split('.')[1]);
+            command.CommandText = $"SELECT string_agg(t::text, ';' ORDER BY t::text) FROM \"{schema}\".\"{name}\" t";
+            contents.Append($" {name}: {await command.ExecuteScalarAsync()}");
+        }
+
+        return contents.ToString();
+    }
+
+    private const string NoMatchingKey =
+        "The key contents do not contain a PEM, the content is malformed, or the key does not match the certificate.";
 
     /// <summary>A certificate with its key left out, a key of another certificate, and a file that holds no key.</summary>
     private static (string Certificate, string OtherKey, string NoKey) WriteCertificateFiles(string folder)
@@ -585,10 +961,18 @@ public sealed class SetUpTests
         Assert.StartsWith("TARNVIK_DEMO", problem.Message);
     }
 
-    private static async Task<(int Code, string Output)> RunServer(
+    private static Task<(int Code, string Output)> RunServer(
         string dataFolder,
         string? database,
         string input,
+        string[] arguments
+    ) => RunServer(dataFolder, database, standardInput => standardInput.WriteAsync(input), arguments);
+
+    /// <param name="write">Writes standard input, which is closed once it returns.</param>
+    private static async Task<(int Code, string Output)> RunServer(
+        string dataFolder,
+        string? database,
+        Func<StreamWriter, Task> write,
         string[] arguments
     )
     {
@@ -607,10 +991,15 @@ public sealed class SetUpTests
             },
         };
         using var process = Process.Start(start)!;
-        await process.StandardInput.WriteAsync(input);
-        process.StandardInput.Close();
         var output = ReadUntilListening(process);
         var errors = process.StandardError.ReadToEndAsync();
+        try
+        {
+            await write(process.StandardInput);
+            process.StandardInput.Close();
+        }
+        // The command has stopped reading, and ended.
+        catch (IOException) { }
         await process.WaitForExitAsync();
         return (process.ExitCode, await output + await errors);
     }
