@@ -79,10 +79,14 @@ public sealed partial class NewApplicationController : Dialog
         {
             throw new UnansweredException($"{problem.Message} {"APPLICATION_MAY_BE_SENT_TWICE".Localize()}", problem);
         }
+        catch (RefusedException refusal)
+        {
+            MessageBox.Show($"{refusal.Message}: Error -> ");
+            return;
+        }
         catch (ServerException problem)
         {
-            var (reply, transportError) = problem is RefusedException ? (problem.Message, "") : ("", problem.Message);
-            MessageBox.Show($"{reply}: Error -> {transportError}");
+            MessageBox.Show(problem.Message);
             return;
         }
 
