@@ -185,6 +185,11 @@ public sealed partial class LoginController : Scene
             OpenRegistrationInfoPopup();
             return;
         }
+        if (!UserRules.IsNewPassword(password))
+        {
+            MessageBox.Show(Inputs.PasswordRule);
+            return;
+        }
 
         Write(async () =>
         {
