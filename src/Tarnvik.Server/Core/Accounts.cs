@@ -71,8 +71,11 @@ public static class Accounts
     public static void SetPassword(this User user, string password)
     {
         user.PasswordHash = Hasher.HashPassword(user, password.Trim());
-        user.SecurityStamp = Guid.NewGuid().ToString("N");
+        user.EndLogins();
     }
+
+    /// <summary>Ends every login that the user has open, for good: none of them works again.</summary>
+    public static void EndLogins(this User user) => user.SecurityStamp = Guid.NewGuid().ToString("N");
 
     public static bool HasPassword([NotNullWhen(true)] this User? user, string password)
     {

@@ -97,6 +97,31 @@ public sealed class AccountTests : DemoServerTest
         await Server.LogIn(DemoData.Ivan, new string('x', 200));
     }
 
+    /// <summary>
+    /// A deactivation ends every login of the user for good, as a password change does: a login from before does not
+    /// come back with the reactivation. What else an administrator changes leaves the user logged in.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { false, true }, false)]
+    [InlineData(new[] { false, false, true }, false)]
+    [InlineData(new[] { true }, true)]
+    [InlineData(new bool[0], true)]
+    public async Task A_deactivation_ends_the_users_logins_for_good(bool[] activeInTurn, bool stillLoggedIn)
+    {
+        var (admin, ivan) = (await Server.LogIn(DemoData.Admin), await Server.LogIn(DemoData.Ivan));
+        var consent = new { id = ivan.UserId };
+        foreach (var active in activeInTurn)
+            await admin.Write(Constants.UPSERT_USER_ENDPOINT, Account(ivan.UserId, DemoData.Ivan, ("active", active)));
+        await admin.Write(Constants.UPSERT_USER_ENDPOINT, Account(ivan.UserId, DemoData.Ivan, ("creditbalance", 3)));
+
+        if (stillLoggedIn)
+            await ivan.Write(Constants.ACCEPT_CONSENT, consent);
+        else
+            await ivan.Refused(Constants.ACCEPT_CONSENT, consent);
+        await (await Server.LogIn(DemoData.Ivan)).Write(Constants.ACCEPT_CONSENT, consent);
+        await admin.Write(Constants.ACCEPT_CONSENT, new { id = admin.UserId });
+    }
+
     [Fact]
     public async Task The_last_administrator_stays_until_there_is_another()
     {
