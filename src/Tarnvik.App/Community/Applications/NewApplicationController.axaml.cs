@@ -79,14 +79,11 @@ public sealed partial class NewApplicationController : Dialog
         {
             throw new UnansweredException($"{problem.Message} {"APPLICATION_MAY_BE_SENT_TWICE".Localize()}", problem);
         }
-        catch (RefusedException refusal)
-        {
-            MessageBox.Show($"{refusal.Message}: Error -> ");
-            return;
-        }
         catch (ServerException problem)
         {
-            MessageBox.Show(problem.Message);
+            var (reply, transportError) = problem is RefusedException ? (problem.Message, "") : ("", problem.Message);
+            // Only the server's own refusal comes in its form; an answer that did not come is told as just that.
+            MessageBox.Show(problem is RefusedException ? $"{reply}: Error -> {transportError}" : transportError);
             return;
         }
 
