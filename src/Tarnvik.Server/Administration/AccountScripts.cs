@@ -51,7 +51,13 @@ internal static class AccountScripts
         if (form.Has("profileid"))
             user.ProfileId = form.Id("profileid");
         if (form.Has("active"))
-            user.Active = form.Flag("active");
+        {
+            var active = form.Flag("active");
+            // A login from before must not come back with a reactivation.
+            if (user.Active && !active)
+                user.EndLogins();
+            user.Active = active;
+        }
         if (form.Has("creditbalance"))
             user.CreditBalance = decimal.Round(
                 form.Amount("creditbalance", -UserRules.MaxCredit, UserRules.MaxCredit),

@@ -8,7 +8,7 @@ namespace Tarnvik.Server.Core;
 public static class Accounts
 {
     public const int MaxUsernameLength = 50;
-    public const int MaxPasswordLength = 200;
+    public const int MaxPasswordLength = UserRules.MaxPasswordLength;
 
     private static readonly PasswordHasher<User> Hasher = new(
         Options.Create(new PasswordHasherOptions { IterationCount = 220_000 })
@@ -38,10 +38,10 @@ public static class Accounts
         : username.Trim().Length is 0 or > MaxUsernameLength ? Flaw.Length
         : null;
 
-    /// <summary>What login and registration take as a password, whoever sets it.</summary>
+    /// <summary>What every new password must be, whoever sets it. Login takes the passwords set before as well.</summary>
     public static Flaw? PasswordFlaw(string password) =>
-        !Form.IsPrintable(password) ? Flaw.ControlCharacters
-        : password.Trim().Length is 0 or > MaxPasswordLength ? Flaw.Length
+        !Form.IsLine(password) ? Flaw.ControlCharacters
+        : !UserRules.IsNewPassword(password) ? Flaw.Length
         : null;
 
     /// <param name="exceptUserId">The user who is being renamed, and so may keep the name.</param>
@@ -60,7 +60,9 @@ public static class Accounts
     public static Refusal? CheckPassword(string password) =>
         PasswordFlaw(password) switch
         {
-            Flaw.Length => Refusal.Invalid($"Lozinka mora imati od 1 do {MaxPasswordLength} znakova."),
+            Flaw.Length => Refusal.Invalid(
+                $"Lozinka mora imati od {UserRules.MinPasswordLength} do {MaxPasswordLength} znakova."
+            ),
             Flaw.ControlCharacters => Refusal.Invalid("Lozinka ne smije imati kontrolnih znakova."),
             _ => null,
         };
@@ -69,8 +71,11 @@ public static class Accounts
     public static void SetPassword(this User user, string password)
     {
         user.PasswordHash = Hasher.HashPassword(user, password.Trim());
-        user.SecurityStamp = Guid.NewGuid().ToString("N");
+        user.EndLogins();
     }
+
+    /// <summary>Ends every login that the user has open, for good: none of them works again.</summary>
+    public static void EndLogins(this User user) => user.SecurityStamp = Guid.NewGuid().ToString("N");
 
     public static bool HasPassword([NotNullWhen(true)] this User? user, string password)
     {

@@ -10,7 +10,7 @@ public static class CreateAdminCommand
     public const string Name = "create-admin";
 
     /// <summary>An administrator can do everything in the company, so a guessable password is not taken here.</summary>
-    public const int MinPasswordLength = 8;
+    public const int MinPasswordLength = UserRules.MinPasswordLength;
 
     private static readonly string[] Firms = Enum.GetNames<Constants.Companies>();
 
@@ -180,20 +180,19 @@ public static class CreateAdminCommand
             _ => null,
         };
 
-    /// <summary>
-    /// What login takes, on one line as the login screen's box holds it, and long enough to be hard to guess.
-    /// </summary>
+    /// <summary>What every new password must be, in the command's words.</summary>
     private static Refusal? CheckPassword(string password) =>
-        password.Trim().Length < MinPasswordLength
-            ? Refusal.Invalid($"The password must have at least {MinPasswordLength} characters.")
-            : (Form.IsLine(password) ? Accounts.PasswordFlaw(password) : Accounts.Flaw.ControlCharacters) switch
-            {
-                Accounts.Flaw.Length => Refusal.Invalid(
-                    $"The password must have at most {Accounts.MaxPasswordLength} characters."
-                ),
-                Accounts.Flaw.ControlCharacters => Refusal.Invalid("The password must not have control characters."),
-                _ => null,
-            };
+        Accounts.PasswordFlaw(password) switch
+        {
+            Accounts.Flaw.Length when password.Trim().Length < MinPasswordLength => Refusal.Invalid(
+                $"The password must have at least {MinPasswordLength} characters."
+            ),
+            Accounts.Flaw.Length => Refusal.Invalid(
+                $"The password must have at most {Accounts.MaxPasswordLength} characters."
+            ),
+            Accounts.Flaw.ControlCharacters => Refusal.Invalid("The password must not have control characters."),
+            _ => null,
+        };
 
     private static async Task<int> Refuse(Refusal refusal)
     {

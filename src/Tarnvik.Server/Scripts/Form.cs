@@ -3,7 +3,10 @@ using System.Globalization;
 namespace Tarnvik.Server.Scripts;
 
 /// <summary>A field that is missing or unusable. The script ends there and the caller gets a refusal.</summary>
-public sealed class InvalidFieldException(string reason) : Exception(reason);
+public sealed class InvalidFieldException(string reason, Refusal? refusal = null) : Exception(reason)
+{
+    public Refusal Refusal { get; } = refusal ?? Refusal.Invalid(reason);
+}
 
 /// <summary>The posted fields of a request. Every reader checks its field, so that no script sees a bad value.</summary>
 /// <param name="script">The script that the fields were posted to, which decides what a refusal calls them.</param>
@@ -25,7 +28,7 @@ public sealed class Form(IFormCollection fields, string? script = null)
         }
         catch (BadHttpRequestException problem) when (problem.StatusCode == StatusCodes.Status413PayloadTooLarge)
         {
-            throw new InvalidFieldException(Refusal.TooLarge.Reason);
+            throw new InvalidFieldException(Refusal.TooLarge.Reason, Refusal.TooLarge);
         }
         catch (Exception problem) when (problem is InvalidDataException or IOException or NotSupportedException)
         {

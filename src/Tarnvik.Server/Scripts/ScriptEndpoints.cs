@@ -44,8 +44,10 @@ internal static class ScriptEndpoints
                     return;
                 }
 
-                // A body of unknown length is cut off where it goes over.
-                if (context.Features.Get<IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } limit)
+                // A body of unknown length is cut off where it goes over, by what the script reads of it.
+                if (context.Request.ContentLength is null)
+                    context.Request.Body = new LimitedBody(context.Request.Body, Refusal.MaxBodyBytes);
+                else if (context.Features.Get<IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } limit)
                     limit.MaxRequestBodySize = Refusal.MaxBodyBytes;
                 try
                 {
@@ -53,7 +55,7 @@ internal static class ScriptEndpoints
                 }
                 catch (InvalidFieldException problem)
                 {
-                    await Refusal.Invalid(problem.Message).ExecuteAsync(context);
+                    await problem.Refusal.ExecuteAsync(context);
                 }
                 catch (Exception problem) when (Database.IsConstraintViolation(problem))
                 {

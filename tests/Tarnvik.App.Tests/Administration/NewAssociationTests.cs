@@ -6,6 +6,7 @@ namespace Tarnvik.App.Tests.Administration;
 
 public sealed class NewAssociationTests
 {
+    private const string PlayersPassword = "lozinka-igrača";
     private static readonly string[] Players = ["Ana", "Bruno", "Cvita", "Dino", "Ema", "Fran"];
     private static readonly string[] Clans = ["Sjever", "Jug"];
 
@@ -46,7 +47,7 @@ public sealed class NewAssociationTests
         await app.Click("PreviousSeasonImage");
         Assert.Equal(("1. sezona", false), (app.Text("SeasonLabel"), app.Texts().Contains("Fran")));
 
-        await app.SwitchTo("Dino");
+        await app.SwitchTo("Dino", PlayersPassword);
         await app.ClickText("BUTTON_ACCEPT_CONSENT".Localize());
         await app.Click("NavProfile");
         await app.Click("TrophiesTab");
@@ -84,7 +85,7 @@ public sealed class NewAssociationTests
             await _app.Click("NewUserButton");
             await _app.Choose("ClubDropdown", "NK Prvi");
             await _app.Type("UsernameInput", player);
-            await _app.Type("PasswordInput", _app.Server.Settings.DemoPassword);
+            await _app.Type("PasswordInput", PlayersPassword);
             await _app.Type("GamePlatformIdInput", player);
             await _app.Press(PhysicalKey.Enter);
         }

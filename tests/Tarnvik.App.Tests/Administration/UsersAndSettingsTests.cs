@@ -14,7 +14,7 @@ public sealed class UsersAndSettingsTests
         await app.Click(Assert.Single(app.All<RecordRow>()));
         await app.Click("ActiveToggle");
         await app.Choose("ProfileDropdown", "Administrator");
-        await app.Type("PasswordInput", "nova");
+        await app.Type("PasswordInput", "nova lozinka");
         await app.Type("CreditInput", "1.000");
         await app.ExpectMessage("SaveButton", "Kredit");
         await app.Type("CreditInput", "12,50");
@@ -25,7 +25,7 @@ public sealed class UsersAndSettingsTests
         await app.Click("SaveButton");
 
         Assert.Empty(app.All<RecordRow>());
-        await app.Server.LogIn("zoki", "nova");
+        await app.Server.LogIn("zoki", "nova lozinka");
         Assert.True(await app.Server.User("zoki") is { CreditBalance: 12.5m, ProfileId: Profile.AdministratorId });
 
         await app.Choose("ActiveFilter", "Svi");

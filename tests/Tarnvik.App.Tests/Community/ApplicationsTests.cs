@@ -90,7 +90,7 @@ public sealed class ApplicationsTests
         await app.Type("CityInput", "Split");
         await app.Server.Stop();
         await app.Click("SaveApplicationButton");
-        Assert.EndsWith("Poslužitelj nije dostupan.", app.Message);
+        Assert.Equal("Poslužitelj nije dostupan.", app.Message);
 
         await app.Press(PhysicalKey.Enter);
         await app.Server.Start();

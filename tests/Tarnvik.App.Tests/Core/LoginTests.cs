@@ -48,17 +48,17 @@ public sealed class LoginTests
         await Fails("kriva", $"{failed} Pogrešno korisničko ime ili lozinka.: Error -> ");
 
         await app.Server.Stop();
-        await Fails(null, $"{failed} : Error -> Poslužitelj nije dostupan.");
+        await Fails(null, "Poslužitelj nije dostupan.");
         await app.Server.Start();
 
         app.Network.Answer(Constants.LOGIN_ENDPOINT, "denied");
         await Fails(null, $"{failed} denied: Error -> ");
         app.Network.AnswerWithErrorPage(Constants.LOGIN_ENDPOINT);
-        await Fails(null, $"{failed} : Error -> Odgovor poslužitelja nije razumljiv.");
+        await Fails(null, "Odgovor poslužitelja nije razumljiv.");
         app.Network.StopAnswering(Constants.LOGIN_ENDPOINT);
 
         app.Network.Answer(Constants.GET_USERS_ENDPOINT, """[{"id":""");
-        await Fails(null, $"{failed} : Error -> Odgovor poslužitelja nije razumljiv.");
+        await Fails(null, "Odgovor poslužitelja nije razumljiv.");
         app.Network.StopAnswering(Constants.GET_USERS_ENDPOINT);
 
         app.Network.Hold(Constants.LOGIN_ENDPOINT);
@@ -66,7 +66,7 @@ public sealed class LoginTests
         await app.Advance(29);
         Assert.True(app.IsLoading);
         await app.Advance(1);
-        Assert.EndsWith("Poslužitelj nije odgovorio na vrijeme.", app.Message);
+        Assert.Equal("Poslužitelj nije odgovorio na vrijeme.", app.Message);
 
         await app.Press(PhysicalKey.Enter);
         await app.LogIn(DemoData.Ivan);
@@ -104,12 +104,53 @@ public sealed class LoginTests
         await app.LogIn(DemoData.Ivan);
         await app.Advance(ServerClient.ConnectPatience.TotalSeconds);
 
-        Assert.Equal(
-            $"{"TITLE_LOGIN_CREDENTIALS_INCORRECT".Localize()} : Error -> Poslužitelj nije dostupan.",
-            app.Message
-        );
+        Assert.Equal("Poslužitelj nije dostupan.", app.Message);
         Assert.False(app.IsLoading);
         Assert.Equal(companyUnknown ? 0 : 1, app.Network.Sent(Constants.LOGIN_ENDPOINT).Count);
+    }
+
+    /// <summary>
+    /// However many reads a login needs, and however long the earlier ones took, a server that takes the request and
+    /// never answers is told within one patience. A login given up on that is answered afterwards leaves nobody
+    /// logged in, and the next login works.
+    /// </summary>
+    [AvaloniaTheory]
+    [InlineData(true, null, Constants.GET_COMPANIES)]
+    [InlineData(true, Constants.GET_COMPANIES, Constants.LOGIN_ENDPOINT)]
+    [InlineData(false, Constants.LOGIN_ENDPOINT, Constants.GET_USERS_ENDPOINT)]
+    [InlineData(false, Constants.GET_USERS_ENDPOINT, Constants.GET_PROFILE_PERMISSIONS_ENDPOINT)]
+    public async Task A_login_to_a_server_that_never_answers_says_so_within_one_patience(
+        bool companyUnknown,
+        string? slow,
+        string silent
+    )
+    {
+        await using var app = await TestApp.Start(app =>
+        {
+            if (companyUnknown)
+                app.Network.Answer(Constants.GET_COMPANIES, "<h1>502 Bad Gateway</h1>", HttpStatusCode.BadGateway);
+            return Task.CompletedTask;
+        });
+        app.Network.StopAnswering(Constants.GET_COMPANIES);
+        var answerSlow = slow is null ? () => { } : app.Network.Hold(slow);
+        var answerSilent = app.Network.Hold(silent);
+
+        await app.LogIn(DemoData.Ivan);
+        await app.Advance(20);
+        answerSlow();
+        await app.Advance(9.5);
+        Assert.True(app.IsLoading);
+        await app.Advance(0.5);
+
+        Assert.Equal("Poslužitelj nije odgovorio na vrijeme.", app.Message);
+        Assert.False(app.IsLoading || UserAccountManager.Instance.IsLoggedIn);
+        answerSilent();
+        await app.Advance(1);
+        await Assert.ThrowsAsync<RefusedException>(() => ServerClient.Instance.GetProfilePermissions(default));
+
+        await app.Press(PhysicalKey.Enter);
+        await app.LogIn(DemoData.Ivan);
+        Assert.Equal(Constants.MAIN_SCREEN, app.SceneName);
     }
 
     [AvaloniaTheory]

@@ -72,11 +72,11 @@ public sealed partial class TestApp : IAsyncDisposable
     }
 
     /// <summary>Logs out from the home screen, and in as somebody else.</summary>
-    public async Task SwitchTo(string username)
+    public async Task SwitchTo(string username, string? password = null)
     {
         await Open(Constants.MAIN_SCREEN);
         await Click("LogoutButton");
-        await LogIn(username);
+        await LogIn(username, password);
     }
 
     /// <summary>Quits and starts again on the same device.</summary>

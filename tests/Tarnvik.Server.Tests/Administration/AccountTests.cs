@@ -51,6 +51,77 @@ public sealed class AccountTests : DemoServerTest
         await Server.LogIn(DemoData.Ivan, "nova lozinka");
     }
 
+    /// <summary>Registration, the users' dialog and the password change hold every new password to one rule.</summary>
+    [Fact]
+    public async Task Every_new_password_meets_one_rule_and_the_passwords_stored_before_still_log_in()
+    {
+        (string Password, bool Taken)[] passwords =
+        [
+            ("12", false),
+            ("abc", false),
+            (" 1234567 ", false),
+            ("12345678", true),
+            (" dobra lozinka ", true),
+            (new string('x', 200), true),
+            (new string('x', 201), false),
+            ("dugalo\u0001zinka", false),
+            ("dugalo\tzinka", false),
+            ("dugalo\nzinka", false),
+            ("\u0085dugalozinka", false),
+        ];
+        var visitor = Server.Visitor();
+        for (var index = 0; index < passwords.Length; index++)
+        {
+            var (password, taken) = passwords[index];
+            var registration = new { username = $"nova{index}", password };
+            var registered = await visitor.Post(Constants.REGISTER_ENDPOINT, registration);
+            Assert.Equal((password, taken), (password, registered.Body == "success"));
+            Server.Clock.Advance(TimeSpan.FromMinutes(1));
+        }
+
+        // Logged in with the demo password, which is shorter than the rule asks for.
+        var (admin, ivan) = (await Server.LogIn(DemoData.Admin), await Server.LogIn(DemoData.Ivan));
+        for (var index = 0; index < passwords.Length; index++)
+        {
+            var (password, taken) = passwords[index];
+            var added = await admin.Post(
+                Constants.UPSERT_USER_ENDPOINT,
+                Account(0, $"novi{index}", ("password", password))
+            );
+            var changed = await ivan.Post(Constants.PASSWORD_CHANGE_ENDPOINT, new { id = ivan.UserId, password });
+            Assert.Equal(
+                (password, taken, taken),
+                (password, added.Body.StartsWith("success"), changed.Body == "success")
+            );
+        }
+        await Server.LogIn(DemoData.Ivan, new string('x', 200));
+    }
+
+    /// <summary>
+    /// A deactivation ends every login of the user for good, as a password change does: a login from before does not
+    /// come back with the reactivation. What else an administrator changes leaves the user logged in.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { false, true }, false)]
+    [InlineData(new[] { false, false, true }, false)]
+    [InlineData(new[] { true }, true)]
+    [InlineData(new bool[0], true)]
+    public async Task A_deactivation_ends_the_users_logins_for_good(bool[] activeInTurn, bool stillLoggedIn)
+    {
+        var (admin, ivan) = (await Server.LogIn(DemoData.Admin), await Server.LogIn(DemoData.Ivan));
+        var consent = new { id = ivan.UserId };
+        foreach (var active in activeInTurn)
+            await admin.Write(Constants.UPSERT_USER_ENDPOINT, Account(ivan.UserId, DemoData.Ivan, ("active", active)));
+        await admin.Write(Constants.UPSERT_USER_ENDPOINT, Account(ivan.UserId, DemoData.Ivan, ("creditbalance", 3)));
+
+        if (stillLoggedIn)
+            await ivan.Write(Constants.ACCEPT_CONSENT, consent);
+        else
+            await ivan.Refused(Constants.ACCEPT_CONSENT, consent);
+        await (await Server.LogIn(DemoData.Ivan)).Write(Constants.ACCEPT_CONSENT, consent);
+        await admin.Write(Constants.ACCEPT_CONSENT, new { id = admin.UserId });
+    }
+
     [Fact]
     public async Task The_last_administrator_stays_until_there_is_another()
     {
@@ -69,13 +140,13 @@ public sealed class AccountTests : DemoServerTest
                 ("profileid", Profile.AdministratorId),
                 ("active", true),
                 ("creditbalance", 12.5),
-                ("password", "tajna")
+                ("password", "tajna lozinka")
             )
         );
         await admin.Write(Constants.UPSERT_USER_ENDPOINT, stepDown);
 
         await admin.Refused(Constants.GET_PROFILES_ENDPOINT, new { });
-        var successor = await Server.LogIn("nasljednik", "tajna");
+        var successor = await Server.LogIn("nasljednik", "tajna lozinka");
         Assert.Equal(3, (await successor.Read<ProfileDB>(Constants.GET_PROFILES_ENDPOINT, new { })).Length);
         Assert.Equal(12.5m, (await Server.User("nasljednik")).CreditBalance);
     }

@@ -65,7 +65,7 @@ public sealed class LoginTests : DemoServerTest
     public async Task A_registered_account_waits_for_its_activation_and_registrations_are_limited()
     {
         var visitor = Server.Visitor();
-        var account = new { username = "nova", password = "tajna" };
+        var account = new { username = "nova", password = "tajna-lozinka" };
 
         Assert.Equal("success", (await visitor.Post(Constants.REGISTER_ENDPOINT, account)).Body);
         Assert.Contains("nije aktivan", (await visitor.Refused(Constants.LOGIN_ENDPOINT, account)).Body);

@@ -123,6 +123,45 @@ public sealed class BadInputTests
     }
 
     /// <summary>
+    /// A body up to the limit is taken, and one a byte over it refused, whether it says its length or comes in chunks
+    /// of whatever size: the framing of the chunks does not count.
+    /// </summary>
+    [Fact]
+    public async Task A_body_up_to_the_limit_is_taken_whatever_its_framing()
+    {
+        await using var server = await TestServer.WithDemo();
+        var fields = $"username={DemoData.Ivan}&password={server.Settings.DemoPassword}&padding=";
+        (int Bytes, int? Chunk, bool Taken)[] bodies =
+        [
+            (Refusal.MaxBodyBytes, null, true),
+            (Refusal.MaxBodyBytes, 64 * 1024, true),
+            (Refusal.MaxBodyBytes, 16 * 1024, true),
+            (Refusal.MaxBodyBytes, 100, true),
+            (Refusal.MaxBodyBytes, 65_524, true),
+            (Refusal.MaxBodyBytes, 12_345, true),
+            (Refusal.MaxBodyBytes - 148, 65_524, true),
+            (Refusal.MaxBodyBytes + 1, null, false),
+            (Refusal.MaxBodyBytes + 1, 64 * 1024, false),
+            (Refusal.MaxBodyBytes + 1, 100, false),
+        ];
+        foreach (var (bytes, chunk, taken) in bodies)
+        {
+            var form = Encoding.ASCII.GetBytes(fields + new string('a', bytes - fields.Length));
+            using HttpContent content = chunk is { } size
+                ? new StreamContent(new InChunks(form), size)
+                : new ByteArrayContent(form);
+            content.Headers.TryAddWithoutValidation("Content-Type", "application/x-www-form-urlencoded");
+
+            var answer = await Answer.From(server.Visitor().Http.SendAsync(Post(Constants.LOGIN_ENDPOINT, content)));
+
+            Assert.Equal(
+                (bytes, chunk, taken ? HttpStatusCode.OK : HttpStatusCode.RequestEntityTooLarge),
+                (form.Length, chunk, answer.Status)
+            );
+        }
+    }
+
+    /// <summary>
     /// A body over the limit is refused in the server's own words, whose sender hears that answer whether the body
     /// says its length or not, and however far over it goes.
     /// </summary>
@@ -140,17 +179,36 @@ public sealed class BadInputTests
         foreach (var (bytes, chunked) in bodies)
         {
             var form = Encoding.ASCII.GetBytes("timetoplay=" + new string('a', bytes));
-            using HttpContent content = chunked
-                ? new StreamContent(new MemoryStream(form))
-                : new ByteArrayContent(form);
+            using HttpContent content = chunked ? new StreamContent(new InChunks(form)) : new ByteArrayContent(form);
             content.Headers.TryAddWithoutValidation("Content-Type", "application/x-www-form-urlencoded");
 
-            var answer = await Answer.From(ivan.Http.PostAsync(Constants.UPSERT_USER_PROFILE_INFORMATION, content));
+            var answer = await Answer.From(
+                ivan.Http.SendAsync(Post(Constants.UPSERT_USER_PROFILE_INFORMATION, content))
+            );
 
             Assert.Equal(
                 (HttpStatusCode.RequestEntityTooLarge, "error\tZahtjev je veći od 1 MB."),
                 (answer.Status, answer.Body)
             );
+        }
+    }
+
+    /// <summary>A body of unknown length goes in chunks, one that knows its length says so.</summary>
+    private static HttpRequestMessage Post(string script, HttpContent content) =>
+        new(HttpMethod.Post, script)
+        {
+            Content = content,
+            Headers = { TransferEncodingChunked = content is StreamContent },
+        };
+
+    /// <summary>Sends its bytes in chunks of the size it is asked for, as a sender that reads them from a file does.</summary>
+    private sealed class InChunks(byte[] bytes) : MemoryStream(bytes)
+    {
+        public override async Task CopyToAsync(Stream destination, int bufferSize, CancellationToken token)
+        {
+            var buffer = new byte[bufferSize];
+            for (int read; (read = await ReadAsync(buffer, token)) > 0; )
+                await destination.WriteAsync(buffer.AsMemory(0, read), token);
         }
     }
 }

@@ -49,7 +49,7 @@ public static class ScriptTable
     [
         // Core
         new(LOGIN_ENDPOINT, Anyone, _ => new { username = "ivan", password = "demo" }),
-        new(REGISTER_ENDPOINT, Anyone, _ => new { username = "nova", password = "tajna" }),
+        new(REGISTER_ENDPOINT, Anyone, _ => new { username = "nova", password = "tajna-lozinka" }),
         new(ACCEPT_CONSENT, Owner, s => new { id = s.Ivan }),
         new(GET_PROFILE_PERMISSIONS_ENDPOINT, Members | ForeignAdmin, _ => new { }),
         new(GET_COMPANIES, Anyone, _ => new { companyName = "Tarnvik" }),
@@ -280,7 +280,7 @@ public static class ScriptTable
             active = 1,
             creditbalance = "2.5",
         }),
-        new(PASSWORD_CHANGE_ENDPOINT, Owner | Admin, s => new { id = s.Ivan, password = "tajna" }),
+        new(PASSWORD_CHANGE_ENDPOINT, Owner | Admin, s => new { id = s.Ivan, password = "tajna-lozinka" }),
         new(GET_PROFILES_ENDPOINT, Admin | ForeignAdmin, _ => new { }),
         new(DELETE_USERS_ENDPOINT, Admin, s => new { id = s.Inactive }),
         new(INSERT_CLAN_TEAM, Admin | ForeignAdmin, _ => new

@@ -51,7 +51,7 @@ public sealed partial class UserDialog : EditDialog
     protected override void Save()
     {
         var username = UsernameInput.Required();
-        var password = IsNew ? PasswordInput.Required() : PasswordInput.Trimmed;
+        var password = PasswordInput.NewPassword(required: IsNew);
         var user = _user with
         {
             username = username,

@@ -85,7 +85,8 @@ public sealed partial class NewApplicationController : Dialog
         catch (ServerException problem) when (problem is not UnansweredException)
         {
             var (reply, transportError) = problem is RefusedException ? (problem.Message, "") : ("", problem.Message);
-            MessageBox.Show($"{reply}: Error -> {transportError}");
+            // Only the server's own refusal comes in its form; an answer that did not come is told as just that.
+            MessageBox.Show(problem is RefusedException ? $"{reply}: Error -> {transportError}" : transportError);
             return;
         }
 

@@ -15,6 +15,8 @@ public sealed partial class PasswordForm : SceneComponent
         var password = NewPasswordInput.Text?.Trim() ?? "";
         if (password == "" || NewPasswordInput.Text != NewPasswordRepeatInput.Text)
             MessageBox.Show("TITLE_PASSWORD_MISMATCH".Localize());
+        else if (!UserRules.IsNewPassword(password))
+            MessageBox.Show(Inputs.PasswordRule);
         else
             MessageBox.Confirm(ActionTypeEnum.Edit, "TITLE_PASSWORD_CHANGE_CONFIRM".Localize(), () =>
                 ChangePassword(password)

@@ -20,11 +20,27 @@ public static class Inputs
         }
     }
 
+    /// <summary>What the server asks of every new password, said before one is sent.</summary>
+    public static string PasswordRule =>
+        "MESSAGE_PASSWORD_RULE".Localize(UserRules.MinPasswordLength, UserRules.MaxPasswordLength);
+
     extension(TextBox input)
     {
         public string Trimmed => input.Text?.Trim() ?? "";
 
         public string Required() => input.Checked(text => text != "", "MESSAGE_INPUT_REQUIRED");
+
+        /// <summary>A password to set, held to the rule of every new one. Left empty where it may be, it is "".</summary>
+        public string NewPassword(bool required) =>
+            (required ? input.Required() : input.Trimmed) is var password
+            && (password == "" || UserRules.IsNewPassword(password))
+                ? password
+                : throw new InvalidInputException(
+                    input,
+                    "MESSAGE_INPUT_PASSWORD",
+                    UserRules.MinPasswordLength,
+                    UserRules.MaxPasswordLength
+                );
 
         public string Link() => input.Checked(WebLink.IsStorable, "MESSAGE_INPUT_LINK");
 

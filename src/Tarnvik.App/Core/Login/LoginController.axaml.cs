@@ -125,28 +125,39 @@ public sealed partial class LoginController : Scene
         if (PrefsManager.RememberMe)
             (PrefsManager.Username, PrefsManager.Password) = (username, password);
 
+        // However many reads it takes, a login waits for the server as long as a single request would.
+        using var patience = new CancellationTokenSource(ServerClient.Patience, Device.Current.Clock);
+        using var either = CancellationTokenSource.CreateLinkedTokenSource(Lifetime.Token, patience.Token);
         try
         {
-            await CatchUpOnVersionCheck();
+            await CatchUpOnVersionCheck(either.Token);
             if (_versionRejected)
                 return;
 
-            await LoginChain.Run(username, password, Lifetime.Token);
+            await LoginChain.Run(username, password, either.Token);
             CustomSceneManager.LoadScene(Constants.MAIN_SCREEN);
         }
-        catch (OperationCanceledException)
+        catch (OperationCanceledException) when (Lifetime.Token.IsCancellationRequested)
         {
             // The user went in as a visitor meanwhile.
         }
+        catch (OperationCanceledException)
+        {
+            MessageBox.Show("MESSAGE_SERVER_TIMEOUT".Localize());
+        }
+        catch (RefusedException refusal)
+        {
+            MessageBox.Show($"{"TITLE_LOGIN_CREDENTIALS_INCORRECT".Localize()} {refusal.Message}: Error -> ");
+        }
         catch (Exception problem) when (problem is ServerException or ArgumentException)
         {
-            var (reply, transportError) = problem is RefusedException ? (problem.Message, "") : ("", ReasonOf(problem));
-            MessageBox.Show($"{"TITLE_LOGIN_CREDENTIALS_INCORRECT".Localize()} {reply}: Error -> {transportError}");
+            // Only the server's own refusal speaks of the user name and password.
+            MessageBox.Show(ReasonOf(problem));
         }
     }
 
     /// <summary>A login that is quicker than the start chain, or comes after its failure, still gets its version checked.</summary>
-    private async Task CatchUpOnVersionCheck()
+    private async Task CatchUpOnVersionCheck(CancellationToken token)
     {
         if (_company is not null)
             return;
@@ -154,7 +165,7 @@ public sealed partial class LoginController : Scene
         Cancel(nameof(GetCompanies));
         try
         {
-            await GetCompanies(Lifetime.Token);
+            await GetCompanies(token);
         }
         catch (ServerException problem) when (problem is not UnreachableException)
         {
@@ -172,6 +183,11 @@ public sealed partial class LoginController : Scene
         if (username == "" || password == "")
         {
             OpenRegistrationInfoPopup();
+            return;
+        }
+        if (!UserRules.IsNewPassword(password))
+        {
+            MessageBox.Show(Inputs.PasswordRule);
             return;
         }
 
