@@ -86,13 +86,7 @@ internal sealed class Bench(TestServer demoData, TestServer largeData, ServerPro
             companyId = company.id,
         };
 
-        var members = new List<ScriptClient>();
-        for (var client = 0; client < clients; client++)
-        {
-            members.Add(new(large.Address));
-            await members[^1].LogIn(DemoData.Ivan, largeData.Settings.DemoPassword);
-        }
-
+        var members = await LogIn(clients);
         var times = (await Task.WhenAll(members.Select(Ask))).SelectMany(own => own.Skip(warmUp)).Order().ToList();
         members.ForEach(member => member.Dispose());
         Report($"a league's fixtures, {clients} clients, 99 in 100", times[times.Count * 99 / 100], "ms", goal: 50);
@@ -121,13 +115,7 @@ internal sealed class Bench(TestServer demoData, TestServer largeData, ServerPro
         const int clients = 16,
             warmUp = 50,
             requests = 200;
-        var members = new List<ScriptClient>();
-        for (var client = 0; client < clients; client++)
-        {
-            members.Add(new(large.Address));
-            await members[^1].LogIn(DemoData.Ivan, largeData.Settings.DemoPassword);
-        }
-
+        var members = await LogIn(clients);
         var ivan = members[0];
         var leagues = await ivan.Read<TournamentDB>(
             Constants.GET_TOURNAMENTS_ENDPOINT,
@@ -190,6 +178,19 @@ internal sealed class Bench(TestServer demoData, TestServer largeData, ServerPro
 
             return own;
         }
+    }
+
+    /// <summary>Clients of the large company, each logged in as the same member.</summary>
+    private async Task<List<ScriptClient>> LogIn(int clients)
+    {
+        var members = new List<ScriptClient>();
+        for (var client = 0; client < clients; client++)
+        {
+            members.Add(new(large.Address));
+            await members[^1].LogIn(DemoData.Ivan, largeData.Settings.DemoPassword);
+        }
+
+        return members;
     }
 
     public async Task Chat()

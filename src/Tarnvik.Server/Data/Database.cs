@@ -47,10 +47,9 @@ public static class Database
             else
                 await using (var connection = await ReachPostgres(db))
                     await EnsureOwn(db, connection, PostgresTables);
-            // PostgreSQL's provider looks for the history table by failing to read it, and logs that as an error.
-            if (db is PostgresDb && await db.Database.CanConnectAsync())
-                await db.GetService<IHistoryRepository>().CreateIfNotExistsAsync();
-            if ((await db.Database.GetPendingMigrationsAsync()).Any())
+            if (db is PostgresDb)
+                await MigrateAlone(db);
+            else if ((await db.Database.GetPendingMigrationsAsync()).Any())
                 await db.Database.MigrateAsync();
         });
 
@@ -60,6 +59,29 @@ public static class Database
                 settings.DemoPassword,
                 services.GetRequiredService<TimeProvider>().GetUtcNow().UtcDateTime
             );
+    }
+
+    /// <summary>
+    /// PostgreSQL's own migration lock lasts one step of the migration, so that two starts at once could both take
+    /// the steps after the first. A lock of the session, other than the one that writes take, keeps the whole of it
+    /// to one start at a time; the next finds it done.
+    /// </summary>
+    private static async Task MigrateAlone(TarnvikDb db)
+    {
+        await db.Database.OpenConnectionAsync();
+        try
+        {
+            await db.Database.ExecuteSqlRawAsync("SELECT pg_advisory_lock(2)");
+            // PostgreSQL's provider looks for the history table by failing to read it, and logs that as an error.
+            await db.GetService<IHistoryRepository>().CreateIfNotExistsAsync();
+            if ((await db.Database.GetPendingMigrationsAsync()).Any())
+                await db.Database.MigrateAsync();
+        }
+        finally
+        {
+            await db.Database.ExecuteSqlRawAsync("SELECT pg_advisory_unlock(2)");
+            await db.Database.CloseConnectionAsync();
+        }
     }
 
     /// <summary>The database alone, without the rest of the server.</summary>
