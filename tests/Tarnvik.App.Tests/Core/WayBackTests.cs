@@ -242,7 +242,9 @@ public sealed class WayBackTests
     /// <summary>While a dialog is open, Escape is its own: it closes one that can be closed, and does nothing else.</summary>
     [AvaloniaTheory]
     [MemberData(nameof(DialogNames))]
-    public async Task Escape_twice_on_a_dialog_closes_only_what_can_be_closed_and_never_quits(string dialog)
+    public async Task Escape_twice_on_a_dialog_closes_only_what_can_be_closed_and_quits_only_from_the_start(
+        string dialog
+    )
     {
         var (start, steps, kind, closes) = Dialogs[dialog];
         await using var app = await start();
