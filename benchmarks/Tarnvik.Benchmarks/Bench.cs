@@ -69,20 +69,11 @@ internal sealed class Bench(TestServer demoData, TestServer largeData, ServerPro
         var company = (await visitor.Read<CompanyDB>(Constants.GET_COMPANIES, new { companyName = DemoData.Company }))[
             0
         ];
-        var leagues = await visitor.Read<TournamentDB>(
-            Constants.GET_TOURNAMENTS_ENDPOINT,
-            new
-            {
-                tournamentType = 1,
-                archived = 0,
-                companyid = company.id,
-            }
-        );
         var fields = new
         {
             tournamentType = 1,
             userId = 0,
-            tournamentId = leagues.Single(league => league.name == DemoData.FirstLeague).id,
+            tournamentId = await FirstLeague(visitor, company.id),
             companyId = company.id,
         };
 
@@ -117,22 +108,13 @@ internal sealed class Bench(TestServer demoData, TestServer largeData, ServerPro
             requests = 200;
         var members = await LogIn(clients);
         var ivan = members[0];
-        var leagues = await ivan.Read<TournamentDB>(
-            Constants.GET_TOURNAMENTS_ENDPOINT,
-            new
-            {
-                tournamentType = 1,
-                archived = 0,
-                companyid = ivan.CompanyId,
-            }
-        );
         var fixtures = await ivan.Read<UserFixtureDB>(
             Constants.GET_USER_FIXTURES,
             new
             {
                 tournamentType = 1,
                 userId = ivan.UserId,
-                tournamentId = leagues.Single(league => league.name == DemoData.FirstLeague).id,
+                tournamentId = await FirstLeague(ivan, ivan.CompanyId),
                 companyId = ivan.CompanyId,
             }
         );
@@ -178,6 +160,21 @@ internal sealed class Bench(TestServer demoData, TestServer largeData, ServerPro
 
             return own;
         }
+    }
+
+    /// <summary>The id of the demo's running league, whose fixtures are measured.</summary>
+    private static async Task<int> FirstLeague(ScriptClient client, int companyId)
+    {
+        var leagues = await client.Read<TournamentDB>(
+            Constants.GET_TOURNAMENTS_ENDPOINT,
+            new
+            {
+                tournamentType = 1,
+                archived = 0,
+                companyid = companyId,
+            }
+        );
+        return leagues.Single(league => league.name == DemoData.FirstLeague).id;
     }
 
     /// <summary>Clients of the large company, each logged in as the same member.</summary>

@@ -33,6 +33,10 @@ public static class TarnvikServer
         try
         {
             await Database.Prepare(app.Services);
+            // Made once the database is found to be this server's, so that a refused start leaves nothing behind.
+            SettingException.On(Configuration.DataSetting, () =>
+                PrivateFolder.CreateOrNarrow(KeysOf(settings.DataFolder))
+            );
             await Listen(app, settings);
             return app;
         }
@@ -118,11 +122,13 @@ public static class TarnvikServer
 
     /// <summary>
     /// The keys protect the login cookies, so they are kept as privately as the database, in a folder that nobody
-    /// else may change either.
+    /// else may change either. It is made or narrowed once the database has been prepared.
     /// </summary>
     private static DirectoryInfo KeyFolder(string dataFolder) => SettingException.On(Configuration.DataSetting, () =>
         {
             PrivateFolder.Create(dataFolder);
-            return PrivateFolder.CreateOrNarrow(Path.Combine(dataFolder, "keys"));
+            return new DirectoryInfo(KeysOf(dataFolder));
         });
+
+    private static string KeysOf(string dataFolder) => Path.Combine(dataFolder, "keys");
 }

@@ -1,3 +1,4 @@
+using Tarnvik.App.Fixtures;
 using Tarnvik.Server.Core;
 
 namespace Tarnvik.App.Tests.Platform;
@@ -151,6 +152,55 @@ public sealed class RepeatedWriteTests
             },
             null,
             app => app.Server.Query(db => db.Competitions.CountAsync(competition => competition.Name == "Spora liga"))
+        ),
+        ["a new advert"] = new(
+            Constants.UPSERT_CUSTOM_AD,
+            async () =>
+            {
+                var app = await TestApp.LoggedInAs(DemoData.Admin);
+                await app.Click("SettingsButton");
+                await app.Click("AdvertsTab");
+                return app;
+            },
+            async app =>
+            {
+                if (!app.Shows("WordingInput"))
+                    await app.Click("NewAdvertButton");
+                await app.Type("WordingInput", "Spora reklama");
+                await app.Click("SaveButton");
+            },
+            null,
+            app => app.Server.Query(db => db.Adverts.CountAsync(advert => advert.Text == "Spora reklama"))
+        ),
+        ["a result"] = new(
+            Constants.UPDATE_USER_FIXTURE_SCORE,
+            async () =>
+            {
+                var app = await TestApp.LoggedInAs(DemoData.Ivan);
+                var league = await app.Server.Competition(DemoData.FirstLeague);
+                UserAccountManager.Instance.Cache.TournamentCache = new() { Id = league.Id, Type = (int)league.Type };
+                await app.Open(Constants.USER_FIXTURES);
+                return app;
+            },
+            async app =>
+            {
+                if (!app.Shows("HomeGoals"))
+                    await app.Click(
+                        "ScoreButton",
+                        app.All<FixtureInfoItemController>()
+                            .First(row =>
+                                row.Fixture.HomeId == UserAccountManager.Instance.UserId && !row.Fixture.confirmed
+                            )
+                    );
+                await app.Type("HomeGoals", "7");
+                await app.Type("AwayGoals", "5");
+                await app.Click("ConfirmButton");
+            },
+            null,
+            app =>
+                app.Server.Query(db =>
+                    db.Fixtures.CountAsync(fixture => fixture.HomeScore == 7 && fixture.AwayScore == 5)
+                )
         ),
         ["a news post"] = new(
             Constants.INSERT_NEWS,

@@ -783,6 +783,7 @@ public sealed class SetUpTests
                 var start = await RunServer(settings.DataFolder, settings.Database, "dugalozinka\n", arguments);
                 Assert.Equal((2, output), (start.Code, start.Output.TrimEnd()));
                 Assert.Equal(before, await Contents(settings));
+                Assert.False(Directory.Exists(Path.Combine(settings.DataFolder, "keys")));
             }
         }
     }

@@ -28,6 +28,7 @@ public sealed class ServerClient : IDisposable
     /// <summary>The keys of the writes whose outcome is not known, by what they asked for.</summary>
     private readonly ConcurrentDictionary<string, string> _unsettled = [];
 
+    /// <summary>Whether the server has said that it keeps the keys of writes, so that a write may be sent again.</summary>
     private volatile bool _keepsKeys;
 
     public ServerClient(Uri endpoint)
@@ -68,9 +69,6 @@ public sealed class ServerClient : IDisposable
 
     /// <summary>Raised when the server says that the caller is not logged in.</summary>
     public CustomEvent Unauthorized { get; } = new();
-
-    /// <summary>Whether the server has said that it keeps the keys of writes, so that a write may be sent again.</summary>
-    public bool KeepsKeys => _keepsKeys;
 
     public Task<T[]> Read<T>(string script, FormFields fields, CancellationToken token) =>
         ReadList<T>(FormPost(script, fields), token);
