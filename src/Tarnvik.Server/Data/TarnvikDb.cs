@@ -28,6 +28,7 @@ public abstract class TarnvikDb(DbContextOptions options) : DbContext(options)
     public DbSet<ChatProfile> ChatProfiles => Set<ChatProfile>();
     public DbSet<ChatMessage> ChatMessages => Set<ChatMessage>();
     public DbSet<WriteAnswer> WriteAnswers => Set<WriteAnswer>();
+    public DbSet<EndedLogin> EndedLogins => Set<EndedLogin>();
 
     /// <summary>Makes writers in other processes wait until the current transaction ends.</summary>
     public abstract Task LockForWriting();

@@ -7,12 +7,22 @@ namespace Tarnvik.Server.Data;
 /// </summary>
 [PrimaryKey(nameof(UserId), nameof(Key))]
 [Index(nameof(AnsweredAt))]
+[Index(nameof(UserId), nameof(AnsweredAt))]
 public sealed class WriteAnswer
 {
     /// <summary>Who the login cookie named; 0 for a write made without one. A key is answered to its own caller only.</summary>
     public int UserId { get; set; }
 
     public string Key { get; set; } = "";
+
+    /// <summary>The script that the write was sent to. A key is answered only for its own request.</summary>
+    public string Script { get; set; } = "";
+
+    /// <summary>
+    /// A digest of the write's fields, as sent. Empty for an answer kept before digests were, which is given to any
+    /// request with its key.
+    /// </summary>
+    public string Fingerprint { get; set; } = "";
 
     public DateTime AnsweredAt { get; set; }
     public int Status { get; set; }

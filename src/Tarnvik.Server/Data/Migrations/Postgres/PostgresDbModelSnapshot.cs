@@ -444,6 +444,21 @@ namespace Tarnvik.Server.Data.Migrations.Postgres
                     b.ToTable("Competitions");
                 });
 
+            modelBuilder.Entity("Tarnvik.Server.Data.EndedLogin", b =>
+                {
+                    b.Property<string>("Id")
+                        .HasColumnType("text");
+
+                    b.Property<long>("EndedAt")
+                        .HasColumnType("bigint");
+
+                    b.HasKey("Id");
+
+                    b.HasIndex("EndedAt");
+
+                    b.ToTable("EndedLogins");
+                });
+
             modelBuilder.Entity("Tarnvik.Server.Data.Fixture", b =>
                 {
                     b.Property<int>("Id")
@@ -985,6 +1000,14 @@ namespace Tarnvik.Server.Data.Migrations.Postgres
                         .IsRequired()
                         .HasColumnType("text");
 
+                    b.Property<string>("Fingerprint")
+                        .IsRequired()
+                        .HasColumnType("text");
+
+                    b.Property<string>("Script")
+                        .IsRequired()
+                        .HasColumnType("text");
+
                     b.Property<string>("SignedInStamp")
                         .HasColumnType("text");
 
@@ -994,6 +1017,8 @@ namespace Tarnvik.Server.Data.Migrations.Postgres
                     b.HasKey("UserId", "Key");
 
                     b.HasIndex("AnsweredAt");
+
+                    b.HasIndex("UserId", "AnsweredAt");
 
                     b.ToTable("WriteAnswers");
                 });

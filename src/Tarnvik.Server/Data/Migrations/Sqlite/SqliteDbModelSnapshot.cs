@@ -419,6 +419,21 @@ namespace Tarnvik.Server.Data.Migrations.Sqlite
                     b.ToTable("Competitions");
                 });
 
+            modelBuilder.Entity("Tarnvik.Server.Data.EndedLogin", b =>
+                {
+                    b.Property<string>("Id")
+                        .HasColumnType("TEXT");
+
+                    b.Property<long>("EndedAt")
+                        .HasColumnType("INTEGER");
+
+                    b.HasKey("Id");
+
+                    b.HasIndex("EndedAt");
+
+                    b.ToTable("EndedLogins");
+                });
+
             modelBuilder.Entity("Tarnvik.Server.Data.Fixture", b =>
                 {
                     b.Property<int>("Id")
@@ -936,6 +951,14 @@ namespace Tarnvik.Server.Data.Migrations.Sqlite
                         .IsRequired()
                         .HasColumnType("TEXT");
 
+                    b.Property<string>("Fingerprint")
+                        .IsRequired()
+                        .HasColumnType("TEXT");
+
+                    b.Property<string>("Script")
+                        .IsRequired()
+                        .HasColumnType("TEXT");
+
                     b.Property<string>("SignedInStamp")
                         .HasColumnType("TEXT");
 
@@ -945,6 +968,8 @@ namespace Tarnvik.Server.Data.Migrations.Sqlite
                     b.HasKey("UserId", "Key");
 
                     b.HasIndex("AnsweredAt");
+
+                    b.HasIndex("UserId", "AnsweredAt");
 
                     b.ToTable("WriteAnswers");
                 });
