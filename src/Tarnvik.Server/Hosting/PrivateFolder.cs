@@ -18,6 +18,8 @@ public static class PrivateFolder
     /// </exception>
     public static DirectoryInfo Create(string path)
     {
+        if (File.Exists(path))
+            throw new IOException($"'{Path.GetFullPath(path)}' is a file, not a folder");
         if (OperatingSystem.IsWindows())
             return Directory.CreateDirectory(path);
 
@@ -52,6 +54,8 @@ public static class PrivateFolder
     /// </summary>
     public static void CreateFile(string path)
     {
+        if (Directory.Exists(path))
+            throw new IOException($"'{Path.GetFullPath(path)}' is a folder, not a file");
         if (OperatingSystem.IsWindows())
             return;
         if (File.Exists(path))
