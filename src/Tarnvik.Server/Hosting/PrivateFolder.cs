@@ -14,7 +14,7 @@ public static class PrivateFolder
     /// </summary>
     /// <exception cref="IOException">
     /// The folder is shared, as its sticky bit tells, or another user's: narrowing it would shut the others out, so it
-    /// is left as it is.
+    /// is left as it is. Or the path is a file.
     /// </exception>
     public static DirectoryInfo Create(string path)
     {
