@@ -17,7 +17,8 @@ try
     CommandLine.Server.EnsureValues(CommandLine.Server.Read(args), name =>
         name.Equals("urls", StringComparison.OrdinalIgnoreCase)
     );
-    server = await TarnvikServer.Start(ServerSettings.From(Configuration.Load(args)));
+    // The start makes the data folder, so that one that is refused can take it away again.
+    server = await TarnvikServer.Start(ServerSettings.From(Configuration.Load(args), makeDataFolder: false));
 }
 // Whatever ends the start is told in one line, which names the setting that led to it. A failure that names none is
 // a fault of the server's own: its trace follows that line.

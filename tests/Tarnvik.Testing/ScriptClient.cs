@@ -59,7 +59,8 @@ public sealed class ScriptClient : IDisposable
 
     public void Dispose() => Http.Dispose();
 
-    private static string ToWire(object? value) =>
+    /// <summary>A field's value as it goes on the wire.</summary>
+    public static string ToWire(object? value) =>
         value switch
         {
             bool flag => flag ? "1" : "0",

@@ -71,7 +71,9 @@ internal static class FixtureStatisticsScripts
                 (cell, repeats) => (cell, Sum: repeats.Sum(entry => (long)entry.inputvalue))
             )
             .ToList();
-        if (totals.Any(total => total.Sum is < int.MinValue or > int.MaxValue))
+        if (totals.Any(total => total.Sum < int.MinValue))
+            return Refusal.Invalid("Zbroj vrijednosti jednog igrača je premalen.");
+        if (totals.Any(total => total.Sum > int.MaxValue))
             return Refusal.Invalid("Zbroj vrijednosti jednog igrača je prevelik.");
 
         await db.StatisticsValues.Where(value => value.FixtureId == fixtureId).ExecuteDeleteAsync();

@@ -79,6 +79,7 @@ public static class CreateAdminCommand
         if (await IsTaken(settings, username))
             return Taken;
 
+        var before = DataFolderBefore.Of(settings);
         if (settings.Database is null)
             Configuration.MakeDataFolder(settings.DataFolder);
         await using var services = Database.Alone(settings);
@@ -108,6 +109,11 @@ public static class CreateAdminCommand
                 }
                 catch (DbUpdateException problem) when (attempt < 3 && Database.IsConstraintViolation(problem)) { }
             }
+        }
+        catch
+        {
+            before.Undo();
+            throw;
         }
         finally
         {

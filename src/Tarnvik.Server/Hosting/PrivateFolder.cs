@@ -14,10 +14,12 @@ public static class PrivateFolder
     /// </summary>
     /// <exception cref="IOException">
     /// The folder is shared, as its sticky bit tells, or another user's: narrowing it would shut the others out, so it
-    /// is left as it is.
+    /// is left as it is. Or the path is a file.
     /// </exception>
     public static DirectoryInfo Create(string path)
     {
+        if (File.Exists(path))
+            throw new IOException($"'{Path.GetFullPath(path)}' is a file, not a folder");
         if (OperatingSystem.IsWindows())
             return Directory.CreateDirectory(path);
 
@@ -52,6 +54,8 @@ public static class PrivateFolder
     /// </summary>
     public static void CreateFile(string path)
     {
+        if (Directory.Exists(path))
+            throw new IOException($"'{Path.GetFullPath(path)}' is a folder, not a file");
         if (OperatingSystem.IsWindows())
             return;
         if (File.Exists(path))

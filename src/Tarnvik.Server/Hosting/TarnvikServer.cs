@@ -29,11 +29,14 @@ public static class TarnvikServer
         settings.EnsureDemoStaysLocal();
         settings.EnsureAddressesAreReadable();
         CertificateFiles.EnsureReadable(settings.Framework);
-        var app = Build(settings, customize);
+        // A start that is refused leaves the data folder as it found it, however far it came.
+        var before = DataFolderBefore.Of(settings);
+        WebApplication? app = null;
         try
         {
+            app = Build(settings, customize);
             await Database.Prepare(app.Services);
-            // Made once the database is found to be this server's, so that a refused start leaves nothing behind.
+            // Made once the database is found to be this server's.
             SettingException.On(Configuration.DataSetting, () =>
                 PrivateFolder.CreateOrNarrow(KeysOf(settings.DataFolder))
             );
@@ -42,7 +45,9 @@ public static class TarnvikServer
         }
         catch
         {
-            await app.DisposeAsync();
+            if (app is not null)
+                await app.DisposeAsync();
+            before.Undo();
             throw;
         }
     }
@@ -130,5 +135,7 @@ public static class TarnvikServer
             return new DirectoryInfo(KeysOf(dataFolder));
         });
 
-    private static string KeysOf(string dataFolder) => Path.Combine(dataFolder, "keys");
+    internal const string KeyFolderName = "keys";
+
+    private static string KeysOf(string dataFolder) => Path.Combine(dataFolder, KeyFolderName);
 }

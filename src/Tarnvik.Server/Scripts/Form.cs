@@ -48,6 +48,12 @@ public sealed class Form(IFormCollection fields, string? script = null)
     /// <summary>The text as it was sent. It may be empty.</summary>
     public string Text(string name, int maxLength = ShortText)
     {
+        if (fields[name].Count > 1)
+            throw Refused(
+                name,
+                label => $"Polje „{label}” poslano je više puta.",
+                "Podatak zahtjeva poslan je više puta."
+            );
         if (fields[name] is not [{ } text])
             throw Refused(name, label => $"Nedostaje polje „{label}”.", "Zahtjevu nedostaje podatak.");
         if (text.Length > maxLength)

@@ -442,9 +442,17 @@ public sealed class SetUpTests
         closed.Stop();
         var missing = Path.Combine(data, "fullchain.pem");
         var (certificate, otherKey, noKey) = WriteCertificateFiles(data);
-        var broken = Directory.CreateTempSubdirectory("tarnvik-broken-").FullName;
+        var scratch = Directory.CreateTempSubdirectory("tarnvik-starts-").FullName;
+        var broken = Directory.CreateDirectory(Path.Combine(scratch, "broken")).FullName;
         var brokenFile = Path.Combine(broken, Database.SqliteFile);
         await File.WriteAllTextAsync(brokenFile, string.Concat(Enumerable.Repeat("Not a database.\n", 500)));
+        var fresh = Path.Combine(scratch, "fresh");
+        var held = await HeldDatabase(Path.Combine(scratch, "held"));
+        var folderFile = Path.Combine(
+            Directory.CreateDirectory(Path.Combine(scratch, "folder")).FullName,
+            Database.SqliteFile
+        );
+        Directory.CreateDirectory(folderFile);
         string[] Https(string key) =>
             [
                 "--urls",
@@ -492,6 +500,18 @@ public sealed class SetUpTests
                 ["--urls", $"http://127.0.0.1:{inUse}"],
                 database.Settings.Database,
                 data,
+                $"urls: Failed to bind to address http://127.0.0.1:{inUse}: address already in use."
+            ),
+            (
+                ["--urls", $"http://127.0.0.1:{inUse}"],
+                database.Settings.Database,
+                fresh,
+                $"urls: Failed to bind to address http://127.0.0.1:{inUse}: address already in use."
+            ),
+            (
+                ["--urls", $"http://127.0.0.1:{inUse}"],
+                null,
+                held,
                 $"urls: Failed to bind to address http://127.0.0.1:{inUse}: address already in use."
             ),
             (
@@ -619,13 +639,33 @@ public sealed class SetUpTests
                 broken,
                 $"TARNVIK_DATA: {brokenFile}: SQLite Error 26: 'file is not a database'."
             ),
+            // A path of the wrong kind, for either command.
+            .. new[]
+            {
+                ["--urls", "http://127.0.0.1:0"],
+                new[] { CreateAdminCommand.Name, "--company", "Tarnvik", "--username", "ana" },
+            }.SelectMany(arguments =>
+                new[]
+                {
+                    (
+                        arguments,
+                        (string?)null,
+                        Path.GetDirectoryName(folderFile)!,
+                        $"TARNVIK_DATA: '{folderFile}' is a folder, not a file"
+                    ),
+                    (arguments, null, brokenFile, $"TARNVIK_DATA: '{brokenFile}' is a file, not a folder"),
+                }
+            ),
         ];
         try
         {
+            // A refused start leaves the folder as it found it: what the start made goes, what was there stays.
             foreach (var (arguments, connection, folder, output) in starts)
             {
+                var before = Found(folder);
                 var start = await RunServer(folder, connection, "dugalozinka", arguments);
                 Assert.Equal((2, output), (start.Code, start.Output.TrimEnd()));
+                Assert.Equal(before, Found(folder));
             }
 
             var help = await RunServer(
@@ -638,8 +678,28 @@ public sealed class SetUpTests
         }
         finally
         {
-            Directory.Delete(broken, recursive: true);
+            Directory.Delete(scratch, recursive: true);
         }
+    }
+
+    /// <summary>Whether the folder is there, and what it holds.</summary>
+    private static string Found(string folder) =>
+        Directory.Exists(folder) ? string.Join(Environment.NewLine, ["folder", .. Snapshot(folder)]) : "no folder";
+
+    /// <summary>A folder with a database of this server's, restored from a backup without the keys beside it.</summary>
+    private static async Task<string> HeldDatabase(string folder)
+    {
+        var settings = new ServerSettings { DataFolder = folder, Urls = ["http://127.0.0.1:0"] };
+        await using (
+            var server = await TarnvikServer.Start(settings, services =>
+                services.AddLogging(log => log.ClearProviders())
+            )
+        )
+            await server.StopAsync();
+        SqliteConnection.ClearPool(new SqliteConnection(Database.SqliteConnectionString(folder)));
+        Directory.Delete(Path.Combine(folder, "keys"), recursive: true);
+        Assert.True(File.Exists(Path.Combine(folder, Database.SqliteFile)));
+        return folder;
     }
 
     /// <summary>

@@ -88,6 +88,85 @@ public sealed class BadInputTests
         Assert.Equal(StatusReply.Format(StatusReply.Error, reason), answer.Body);
     }
 
+    /// <summary>A field given more than once is refused as such, whichever reader of the form takes it.</summary>
+    [Theory]
+    [InlineData(Constants.LOGIN_ENDPOINT, "username", "Korisničko ime")]
+    [InlineData(Constants.GET_USERS_ENDPOINT, "companyid", "Udruga")]
+    [InlineData(Constants.ACCEPT_CONSENT, "id", "Zapis")]
+    [InlineData(Constants.UPDATE_TOP_SCORER, "goals", "Golovi")]
+    [InlineData(Constants.UPSERT_CLUB, "name", "Naziv kluba")]
+    [InlineData(Constants.UPSERT_CLUB, "logo", "Poveznica na grb")]
+    [InlineData(Constants.INSERT_STATISTICS_ITEM, "showinitialy", "Prikaži na novom obrascu")]
+    [InlineData(Constants.INSERT_STATISTICS_BY_FIXTURE, "statisticsjson", "Statistika utakmice")]
+    public async Task A_field_given_twice_is_refused_as_given_twice(string script, string field, string label)
+    {
+        await using var call = await ScriptCall.Prepare(script);
+        var client = await call.As(call.Row.Allowed.HasFlag(Who.Admin) ? Who.Admin : Who.Owner);
+        var before = await Season.Snapshot(call.Server);
+        var fields = call.Fields.Select(pair => KeyValuePair.Create(pair.Key, ScriptClient.ToWire(pair.Value)));
+        var twice = fields.Append(fields.Single(pair => pair.Key == field));
+
+        var answer = await Answer.From(client.Http.PostAsync(script, new FormUrlEncodedContent(twice)));
+
+        Assert.Equal(
+            (
+                HttpStatusCode.BadRequest,
+                StatusReply.Format(StatusReply.Error, $"Polje „{label}” poslano je više puta.")
+            ),
+            (answer.Status, answer.Body)
+        );
+        Assert.True(before.SetEquals(await Season.Snapshot(call.Server)));
+    }
+
+    /// <summary>A number past either of its bounds is refused with the bound that it is past.</summary>
+    [Fact]
+    public async Task A_number_out_of_bounds_is_called_too_small_below_and_too_large_above()
+    {
+        await using var call = await ScriptCall.Prepare(Constants.INSERT_STATISTICS_BY_FIXTURE);
+        var admin = await call.As(Who.Admin);
+        var cell = StatisticsJson.Read((string)call.Fields["statisticsjson"]!)![0];
+        const string penalties = "Kazneni bodovi moraju biti između -999 i 999.";
+        (string Script, string Field, object Value, string Reason)[] bounds =
+        [
+            (
+                Constants.INSERT_STATISTICS_BY_FIXTURE,
+                "statisticsjson",
+                Sum(int.MinValue, -1),
+                "Zbroj vrijednosti jednog igrača je premalen."
+            ),
+            (
+                Constants.INSERT_STATISTICS_BY_FIXTURE,
+                "statisticsjson",
+                Sum(int.MinValue, int.MinValue),
+                "Zbroj vrijednosti jednog igrača je premalen."
+            ),
+            (
+                Constants.INSERT_STATISTICS_BY_FIXTURE,
+                "statisticsjson",
+                Sum(int.MaxValue, 1),
+                "Zbroj vrijednosti jednog igrača je prevelik."
+            ),
+            (Constants.UPDATE_NEGATIVE_POINTS, "negativePoints", -1000, penalties),
+            (Constants.UPDATE_NEGATIVE_POINTS, "negativePoints", 1000, penalties),
+            (Constants.UPDATE_TOP_SCORER, "goals", -1, "Polje „Golovi” nije ispravno."),
+            (Constants.UPDATE_TOP_SCORER, "goals", 2147483648, "Polje „Golovi” nije ispravno."),
+        ];
+        foreach (var (script, field, value, reason) in bounds)
+        {
+            var fields = ScriptClient.FieldsOf(
+                ScriptTable.Rows.Single(row => row.Script == script).Fields(call.Season)
+            );
+            fields[field] = value;
+
+            var answer = await admin.Post(script, fields);
+
+            Assert.Equal((script, value, StatusReply.Format(StatusReply.Error, reason)), (script, value, answer.Body));
+        }
+
+        string Sum(int first, int second) =>
+            StatisticsJson.Write([cell with { inputvalue = first }, cell with { inputvalue = second }]);
+    }
+
     [Fact]
     public void A_field_that_no_screen_labels_is_refused_without_its_key()
     {
@@ -100,6 +179,11 @@ public sealed class BadInputTests
         Assert.Equal(
             "Zahtjevu nedostaje podatak.",
             Assert.Throws<InvalidFieldException>(() => form.Id("other")).Message
+        );
+        var twice = new Form(new FormCollection(new() { ["extra"] = new(["1", "1"]) }), Constants.UPDATE_TOP_SCORER);
+        Assert.Equal(
+            "Podatak zahtjeva poslan je više puta.",
+            Assert.Throws<InvalidFieldException>(() => twice.Id("extra")).Message
         );
     }
 
