@@ -63,7 +63,7 @@ public sealed class LoginTests : DemoServerTest
         if (newPassword)
             await device.Write(Constants.PASSWORD_CHANGE_ENDPOINT, new { id = device.UserId, password = Password });
         var copy = Server.Visitor();
-        copy.Cookies.Add(device.Cookies.GetAllCookies());
+        copy.Http.DefaultRequestHeaders.Add("Cookie", device.Cookies.GetCookieHeader(Server.Address));
         var consent = new { id = device.UserId };
         await copy.Write(Constants.ACCEPT_CONSENT, consent);
 
