@@ -32,8 +32,10 @@ public sealed class TestServer : IAsyncDisposable
 
     public IServiceProvider Services => _app?.Services ?? throw new InvalidOperationException("The server is stopped.");
 
+    public static Task<TestServer> WithDemo() => WithDemo(_ => { });
+
     /// <param name="customize">Replaces services of the server's, such as what its database does.</param>
-    public static async Task<TestServer> WithDemo(Action<IServiceCollection>? customize = null) =>
+    public static async Task<TestServer> WithDemo(Action<IServiceCollection> customize) =>
         await Start(await TestDatabase.WithDemo(), customize);
 
     public static async Task<TestServer> Empty() => await Start(await TestDatabase.Empty());
