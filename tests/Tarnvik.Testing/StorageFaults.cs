@@ -45,55 +45,17 @@ public sealed class StorageFaults
         DbContextEventData eventData,
         InterceptionResult<int> result,
         CancellationToken token
-    )
-    {
-        Fail(WriteStep.SaveChanges);
-        return ValueTask.FromResult(result);
-    }
+    ) => ValueTask.FromResult(Passes(WriteStep.SaveChanges, result));
 
-    ValueTask<InterceptionResult<DbDataReader>> IDbCommandInterceptor.ReaderExecutingAsync(
-        DbCommand command,
-        CommandEventData eventData,
-        InterceptionResult<DbDataReader> result,
-        CancellationToken token
-    )
-    {
-        FailInWrite(command);
-        return ValueTask.FromResult(result);
-    }
-
-    ValueTask<InterceptionResult<int>> IDbCommandInterceptor.NonQueryExecutingAsync(
-        DbCommand command,
-        CommandEventData eventData,
-        InterceptionResult<int> result,
-        CancellationToken token
-    )
-    {
-        FailInWrite(command);
-        return ValueTask.FromResult(result);
-    }
-
-    ValueTask<InterceptionResult<object>> IDbCommandInterceptor.ScalarExecutingAsync(
-        DbCommand command,
-        CommandEventData eventData,
-        InterceptionResult<object> result,
-        CancellationToken token
-    )
-    {
-        FailInWrite(command);
-        return ValueTask.FromResult(result);
-    }
+    DbCommand IDbCommandInterceptor.CommandInitialized(CommandEndEventData eventData, DbCommand result) =>
+        Passes(result.Transaction is null ? null : WriteStep.Command, result);
 
     ValueTask<InterceptionResult> IDbTransactionInterceptor.TransactionCommittingAsync(
         DbTransaction transaction,
         TransactionEventData eventData,
         InterceptionResult result,
         CancellationToken token
-    )
-    {
-        Fail(WriteStep.Commit);
-        return ValueTask.FromResult(result);
-    }
+    ) => ValueTask.FromResult(Passes(WriteStep.Commit, result));
 
     async Task IDbConnectionInterceptor.ConnectionOpenedAsync(
         DbConnection connection,
@@ -110,18 +72,15 @@ public sealed class StorageFaults
         await command.ExecuteNonQueryAsync(token);
     }
 
-    private void FailInWrite(DbCommand command)
-    {
-        if (command.Transaction is not null)
-            Fail(WriteStep.Command);
-    }
-
-    private void Fail(WriteStep step)
+    /// <summary>Lets the database go on with this step, unless it is the one to fail. A command fails only in a write.</summary>
+    private T Passes<T>(WriteStep? step, T result)
     {
         if (_next is { } next && next.Step == step)
         {
             _next = null;
             throw next.Problem;
         }
+
+        return result;
     }
 }
