@@ -17,7 +17,10 @@ public sealed class TestServer : IAsyncDisposable
     private readonly LostChatAnswers _lostChatAnswers = new();
     private WebApplication? _app;
 
-    private TestServer(TestDatabase database) => (_database, Settings) = (database, database.Settings);
+    private readonly Action<IServiceCollection>? _customize;
+
+    private TestServer(TestDatabase database, Action<IServiceCollection>? customize) =>
+        (_database, Settings, _customize) = (database, database.Settings, customize);
 
     public ServerSettings Settings { get; private set; }
 
@@ -29,7 +32,11 @@ public sealed class TestServer : IAsyncDisposable
 
     public IServiceProvider Services => _app?.Services ?? throw new InvalidOperationException("The server is stopped.");
 
-    public static async Task<TestServer> WithDemo() => await Start(await TestDatabase.WithDemo());
+    public static Task<TestServer> WithDemo() => WithDemo(_ => { });
+
+    /// <param name="customize">Replaces services of the server's, such as what its database does.</param>
+    public static async Task<TestServer> WithDemo(Action<IServiceCollection> customize) =>
+        await Start(await TestDatabase.WithDemo(), customize);
 
     public static async Task<TestServer> Empty() => await Start(await TestDatabase.Empty());
 
@@ -37,11 +44,13 @@ public sealed class TestServer : IAsyncDisposable
     public async Task Start()
     {
         _app = await TarnvikServer.Start(Settings, services =>
+        {
             services
                 .AddSingleton<TimeProvider>(Clock)
                 .AddLogging(log => log.AddFilter("Microsoft.Hosting", LogLevel.Warning))
-                .Configure<HubOptions>(hub => hub.AddFilter(_lostChatAnswers))
-        );
+                .Configure<HubOptions>(hub => hub.AddFilter(_lostChatAnswers));
+            _customize?.Invoke(services);
+        });
         Settings = Settings with { Urls = [.. _app.Urls] };
     }
 
@@ -118,9 +127,9 @@ public sealed class TestServer : IAsyncDisposable
         await _database.DisposeAsync();
     }
 
-    private static async Task<TestServer> Start(TestDatabase database)
+    private static async Task<TestServer> Start(TestDatabase database, Action<IServiceCollection>? customize = null)
     {
-        var server = new TestServer(database);
+        var server = new TestServer(database, customize);
         await server.Start();
         return server;
     }

@@ -45,6 +45,9 @@ public static class CoreCalls
             int Number(int field) => reply[field].ToIntOrNull() ?? throw ServerClient.Unreadable();
         }
 
+        /// <summary>Ends the login that this client holds, which it forgets at once, whatever the server answers.</summary>
+        public Task Logout() => server.EndLogin(Constants.LOGOUT_ENDPOINT);
+
         public Task Register(string username, string password) =>
             server.WritePlain(
                 Constants.REGISTER_ENDPOINT,

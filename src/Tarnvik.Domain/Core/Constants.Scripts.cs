@@ -82,6 +82,7 @@ public static partial class Constants
     public const string INSERT_USER_FIXTURES = "sqlconnect/insertUserFixture.php";
     public const string INSERT_USER_TROPHY_CABINET = "sqlconnect/insertUserTrophyCabinet.php";
     public const string LOGIN_ENDPOINT = "sqlconnect/login.php";
+    public const string LOGOUT_ENDPOINT = "sqlconnect/logout.php";
     public const string PASSWORD_CHANGE_ENDPOINT = "sqlconnect/changePasswordUserAccount.php";
     public const string REGISTER_ENDPOINT = "sqlconnect/register.php";
     public const string SET_GLOBAL_SETTINGS = "sqlconnect/setGlobalSettings.php";

@@ -91,7 +91,7 @@ internal static class AccountScripts
 
         user.SetPassword(password);
         if (user.Id == Caller.Of(context).UserId)
-            await LoginCookies.SignIn(context, user);
+            await LoginCookies.SignInAgain(context, user);
         return null;
     }
 

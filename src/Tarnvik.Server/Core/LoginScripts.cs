@@ -11,6 +11,7 @@ internal static class LoginScripts
     {
         scripts.Anyone.Read(Constants.LOGIN_ENDPOINT, Login);
         scripts.Anyone.Write(Constants.REGISTER_ENDPOINT, Register).RateLimited();
+        scripts.Members.Write(Constants.LOGOUT_ENDPOINT, Logout);
         scripts.Members.Write(Constants.ACCEPT_CONSENT, AcceptConsent);
         scripts.Members.MapGet(Constants.GET_PROFILE_PERMISSIONS_ENDPOINT, GetProfilePermissions);
     }
@@ -43,6 +44,13 @@ internal static class LoginScripts
             user.Profile.Name,
             user.ConsentAccepted ? "1" : "0"
         );
+    }
+
+    /// <summary>Ends this login only: the user's other devices stay logged in.</summary>
+    private static async Task<IResult> Logout(TarnvikDb db, TimeProvider clock, HttpContext context)
+    {
+        await LoginCookies.SignOut(context, db, clock.GetUtcNow().UtcDateTime);
+        return Reply.Success();
     }
 
     private static async Task<IResult> Register(Form form, TarnvikDb db, ServerSettings settings)

@@ -15,7 +15,9 @@ public static class Database
     public const string SqliteFile = "tarnvik.db";
 
     private const int SqliteConstraint = 19;
+    private const int SqliteFull = 13;
     private const string PostgresIntegrityClass = "23";
+    private const string PostgresDiskFull = "53100";
 
     public static string SqliteConnectionString(string dataFolder) =>
         new SqliteConnectionStringBuilder
@@ -242,6 +244,15 @@ public static class Database
                 PostgresIntegrityClass,
                 StringComparison.Ordinal
             ),
+            _ => false,
+        };
+
+    /// <summary>The database, or the disk it is on, has no room for what a write adds.</summary>
+    internal static bool IsStorageFull(Exception problem) =>
+        problem.GetBaseException() switch
+        {
+            SqliteException sqlite => sqlite.SqliteErrorCode == SqliteFull,
+            PostgresException postgres => postgres.SqlState == PostgresDiskFull,
             _ => false,
         };
 

@@ -90,7 +90,8 @@ public sealed class KeptAnswers(TimeProvider clock)
 
     /// <summary>
     /// A kept answer. Repeated, it also gives again the login that the write gave, such as after a change of one's
-    /// own password, which ended the login that the repeat came with; unless that login has ended since.
+    /// own password, which ended the login that the repeat came with; unless that login has ended since, or was logged
+    /// out.
     /// </summary>
     private sealed record Given(WriteAnswer Kept, bool Repeated) : IResult
     {
@@ -103,7 +104,7 @@ public sealed class KeptAnswers(TimeProvider clock)
                     user.Id == Kept.UserId && user.Active && user.SecurityStamp == stamp
                 );
                 if (user is not null)
-                    await LoginCookies.SignIn(context, user);
+                    await LoginCookies.SignInAgain(context, user);
             }
 
             var response = context.Response;

@@ -18,6 +18,10 @@ public sealed record Refusal(int Status, string Reason) : IResult
     public static Refusal TooLarge { get; } =
         new(Status413PayloadTooLarge, $"Zahtjev je veći od {MaxBodyBytes / (1024 * 1024)} MB.");
 
+    /// <summary>The database, or its disk, is full. The write was rolled back.</summary>
+    public static Refusal StorageFull { get; } =
+        new(Status507InsufficientStorage, "Na poslužitelju nema mjesta za nove podatke. Ništa nije spremljeno.");
+
     /// <summary>The most that a script reads of a request.</summary>
     public const int MaxBodyBytes = 1024 * 1024;
 

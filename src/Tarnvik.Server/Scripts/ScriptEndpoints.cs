@@ -1,4 +1,5 @@
 using Microsoft.AspNetCore.Http.Features;
+using Microsoft.Net.Http.Headers;
 
 namespace Tarnvik.Server.Scripts;
 
@@ -59,10 +60,35 @@ internal static class ScriptEndpoints
                 }
                 catch (Exception problem) when (Database.IsConstraintViolation(problem))
                 {
-                    await Refusal.Conflict("Promjena nije u skladu s postojećim podacima.").ExecuteAsync(context);
+                    await InPlaceOfAnswer(context, Refusal.Conflict("Promjena nije u skladu s postojećim podacima."));
+                }
+                catch (Exception problem) when (Database.IsStorageFull(problem))
+                {
+                    LogStorageFull(context, problem);
+                    await InPlaceOfAnswer(context, Refusal.StorageFull);
                 }
             }
         );
+
+    /// <summary>
+    /// A refusal for a write that failed as it was stored, after its answer had been made: the login that the answer
+    /// gave or took, as a change of one's own password or a logout does, goes with the rest of it.
+    /// </summary>
+    private static Task InPlaceOfAnswer(HttpContext context, Refusal refusal)
+    {
+        context.Response.Headers.Remove(HeaderNames.SetCookie);
+        context.Response.ContentLength = null;
+        return refusal.ExecuteAsync(context);
+    }
+
+    private static void LogStorageFull(HttpContext context, Exception problem) =>
+        context
+            .RequestServices.GetRequiredService<ILoggerFactory>()
+            .CreateLogger(typeof(Database))
+            .LogError(
+                "The database has no room left, so a write was refused: {Reason}",
+                problem.GetBaseException().Message
+            );
 
     /// <summary>
     /// Says in every answer, refusals of the web server's own included, that write keys are kept. An answer without

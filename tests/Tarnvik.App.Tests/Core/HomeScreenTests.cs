@@ -96,6 +96,7 @@ public sealed class HomeScreenTests
         Assert.Equal(Constants.CONSENT_TARNVIK_TEXT, app.Text("ConsentText"));
 
         await app.Click("DeclineConsentButton");
+        Assert.Single(app.Network.Sent(Constants.LOGOUT_ENDPOINT));
         await app.Click("VisitorHomeButton");
         Assert.False(app.Shows("ConsentText"));
 

@@ -37,6 +37,61 @@ public sealed class LoginTests
         await Assert.ThrowsAsync<RefusedException>(() => ServerClient.Instance.GetProfilePermissions(default));
     }
 
+    /// <summary>
+    /// The logout is held up on its way until the user has logged in again: it ends the login it was sent for, so a
+    /// copy of that cookie is refused, and neither it nor its answer touches the new login.
+    /// </summary>
+    [AvaloniaFact]
+    public async Task Logout_ends_its_login_on_the_server_and_leaves_a_login_made_right_after_it()
+    {
+        await using var app = await TestApp.LoggedInAs(DemoData.Ivan);
+        var copy = CopyOfLogin(app);
+        var consent = new { id = UserAccountManager.Instance.UserId };
+        var release = app.Network.Delay(Constants.LOGOUT_ENDPOINT);
+
+        await app.Click("LogoutButton");
+        Assert.Equal((Constants.TARNVIK_LOGIN, 0), (app.SceneName, UserAccountManager.Instance.UserId));
+        await app.LogIn(DemoData.Ivan);
+        release();
+        await app.Network.Delivered();
+        await app.Settle();
+
+        Assert.Single(app.Network.Sent(Constants.LOGOUT_ENDPOINT));
+        Assert.Equal(HttpStatusCode.Unauthorized, (await copy.Refused(Constants.ACCEPT_CONSENT, consent)).Status);
+        await ServerClient.Instance.AcceptConsent(consent.id);
+        Assert.Equal((Constants.MAIN_SCREEN, null), (app.SceneName, app.Message));
+    }
+
+    [AvaloniaTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Logout_forgets_the_login_at_once_when_the_server_is_out_of_reach_or_silent(bool silent)
+    {
+        await using var app = await TestApp.LoggedInAs(DemoData.Ivan);
+        if (silent)
+            app.Network.Hold(Constants.LOGOUT_ENDPOINT);
+        else
+            await app.Server.Stop();
+
+        await app.Click("LogoutButton");
+
+        Assert.Equal(Constants.TARNVIK_LOGIN, app.SceneName);
+        Assert.Equal((0, ""), (UserAccountManager.Instance.UserId, UserAccountManager.Instance.Password));
+        Assert.Equal("", ServerClient.Instance.Cookies.GetCookieHeader(ServerClient.Instance.Endpoint));
+        Assert.Single(app.Network.Sent(Constants.LOGOUT_ENDPOINT));
+    }
+
+    /// <summary>The login cookie as somebody who copied it off the device would send it.</summary>
+    private static ScriptClient CopyOfLogin(TestApp app)
+    {
+        var copy = app.Server.Visitor();
+        copy.Http.DefaultRequestHeaders.Add(
+            "Cookie",
+            ServerClient.Instance.Cookies.GetCookieHeader(ServerClient.Instance.Endpoint)
+        );
+        return copy;
+    }
+
     [AvaloniaFact]
     public async Task Every_failed_login_gives_a_message_and_leaves_a_screen_that_still_works()
     {

@@ -1,5 +1,6 @@
 using System.Net;
 using Avalonia.Controls.Primitives;
+using Microsoft.Data.Sqlite;
 using Tarnvik.App.Administration;
 using Tarnvik.App.Clans;
 using Tarnvik.App.Fixtures;
@@ -60,6 +61,29 @@ public sealed class WriteOutcomeTests
         Assert.Equal("", app.Text("ClubNameInput"));
         await app.Click("NextPageButton");
         Assert.Contains("NK Prvi", app.All<ClubItemInfoPanel>().Select(row => app.Text("ClubName", row)));
+    }
+
+    [AvaloniaFact]
+    public async Task A_write_that_the_server_has_no_room_for_is_told_as_not_saved_and_keeps_what_was_typed()
+    {
+        var faults = new StorageFaults();
+        await using var app = await TestApp.Start(server: await Task.Run(() => TestServer.WithDemo(faults.Add)));
+        await app.LogIn(DemoData.Admin);
+        await app.Click("ClubAdministrationButton");
+        await app.Type("ClubNameInput", "NK Prvi");
+        await app.Type("ClubLogoLocationInput", $"{app.Server.Address}none.png");
+
+        faults.FailNext(
+            WriteStep.SaveChanges,
+            new DbUpdateException("Saving failed.", new SqliteException("database or disk is full", 13))
+        );
+        await app.Click("SaveClubButton");
+
+        Assert.Equal(
+            "Promjena nije spremljena. Na poslužitelju nema mjesta za nove podatke. Ništa nije spremljeno.",
+            app.Message
+        );
+        Assert.Equal("NK Prvi", app.Text("ClubNameInput"));
     }
 
     [AvaloniaFact]

@@ -1,3 +1,8 @@
+using System.Security.Claims;
+using Microsoft.AspNetCore.Authentication;
+using Microsoft.AspNetCore.Authentication.Cookies;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Options;
 using Tarnvik.Server.Core;
 using Tarnvik.Server.Demo;
 
@@ -5,6 +10,9 @@ namespace Tarnvik.Server.Tests.Core;
 
 public sealed class LoginTests : DemoServerTest
 {
+    private const string Password = "nova-lozinka-1";
+    private static readonly TimeSpan CookieLifetime = TimeSpan.FromDays(30);
+
     [Fact]
     public async Task The_cookie_is_hidden_from_scripts_and_other_sites_and_survives_a_restart()
     {
@@ -39,6 +47,77 @@ public sealed class LoginTests : DemoServerTest
         });
 
         Assert.Equal(expected, (await admin.Refused(Constants.DELETE_NEWS_ENDPOINT, new { id = 1 })).Status);
+    }
+
+    /// <summary>
+    /// A copy of the cookie, as taken from the device before the logout, is refused for writes and reads alike; so is
+    /// one taken after a change of the user's own password, which keeps the device's login. Another device stays in.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Logging_out_ends_that_login_and_every_copy_of_its_cookie_and_no_other(bool newPassword)
+    {
+        var device = await Server.LogIn(DemoData.Ivan);
+        var otherDevice = await Server.LogIn(DemoData.Ivan);
+        if (newPassword)
+            await device.Write(Constants.PASSWORD_CHANGE_ENDPOINT, new { id = device.UserId, password = Password });
+        var copy = Server.Visitor();
+        copy.Http.DefaultRequestHeaders.Add("Cookie", device.Cookies.GetCookieHeader(Server.Address));
+        var consent = new { id = device.UserId };
+        await copy.Write(Constants.ACCEPT_CONSENT, consent);
+
+        const string key = "logout-key-0123456789";
+        Assert.True((await device.Post(Constants.LOGOUT_ENDPOINT, new { }, key)).IsSuccess);
+
+        Assert.Equal(HttpStatusCode.Unauthorized, (await copy.Refused(Constants.ACCEPT_CONSENT, consent)).Status);
+        Assert.Equal(HttpStatusCode.Unauthorized, (await copy.Get(Constants.GET_PROFILE_PERMISSIONS_ENDPOINT)).Status);
+        Assert.Equal(HttpStatusCode.Unauthorized, (await device.Refused(Constants.ACCEPT_CONSENT, consent)).Status);
+        // A repeat of the logout, whose answer was lost, is told that it was done.
+        Assert.True((await copy.Post(Constants.LOGOUT_ENDPOINT, new { }, key)).IsSuccess);
+        if (!newPassword)
+            await otherDevice.Write(Constants.ACCEPT_CONSENT, consent);
+        Assert.Equal(1, await Server.Query(db => db.EndedLogins.CountAsync()));
+    }
+
+    /// <summary>
+    /// A cookie given before logins had ids stays valid, logout included. An ended login is forgotten once no copy of
+    /// its cookie can be valid any more.
+    /// </summary>
+    [Fact]
+    public async Task A_cookie_without_a_login_id_still_works_and_ended_logins_go_when_their_cookies_would_have()
+    {
+        var ivan = await Server.User(DemoData.Ivan);
+        var old = Server.Visitor();
+        old.Cookies.Add(Server.Address, new Cookie("tarnvik.login", CookieOfBeforeLoginIds(ivan)));
+
+        await old.Write(Constants.ACCEPT_CONSENT, new { id = ivan.Id });
+        Assert.Equal(HttpStatusCode.OK, (await old.Get(Constants.GET_PROFILE_PERMISSIONS_ENDPOINT)).Status);
+        await old.Write(Constants.LOGOUT_ENDPOINT, new { });
+        Assert.Equal(0, await Server.Query(db => db.EndedLogins.CountAsync()));
+
+        await (await Server.LogIn(DemoData.Ivan)).Write(Constants.LOGOUT_ENDPOINT, new { });
+        Server.Clock.Advance(CookieLifetime - TimeSpan.FromMinutes(1));
+        await (await Server.LogIn(DemoData.Marko)).Write(Constants.LOGOUT_ENDPOINT, new { });
+        Assert.Equal(2, await Server.Query(db => db.EndedLogins.CountAsync()));
+        Server.Clock.Advance(TimeSpan.FromMinutes(2));
+        await (await Server.LogIn(DemoData.Marko)).Write(Constants.LOGOUT_ENDPOINT, new { });
+        Assert.Equal(2, await Server.Query(db => db.EndedLogins.CountAsync()));
+    }
+
+    private string CookieOfBeforeLoginIds(User user)
+    {
+        var options = Server
+            .Services.GetRequiredService<IOptionsMonitor<CookieAuthenticationOptions>>()
+            .Get(CookieAuthenticationDefaults.AuthenticationScheme);
+        Claim[] claims = [new(ClaimTypes.NameIdentifier, user.Id.ToWire()), new("stamp", user.SecurityStamp)];
+        var now = Server.Clock.GetUtcNow();
+        var ticket = new AuthenticationTicket(
+            new ClaimsPrincipal(new ClaimsIdentity(claims, CookieAuthenticationDefaults.AuthenticationScheme)),
+            new AuthenticationProperties { IssuedUtc = now, ExpiresUtc = now + CookieLifetime },
+            CookieAuthenticationDefaults.AuthenticationScheme
+        );
+        return options.TicketDataFormat.Protect(ticket);
     }
 
     [Fact]

@@ -25,12 +25,19 @@ public sealed class RepeatedWriteTests
         await using var call = await ScriptCall.Prepare(script);
         var client = await call.As(Preferred.First(who => call.Row.Allowed.HasFlag(who)));
         var key = NewKey();
+        // A logout's answer takes its cookie away; a repeat, sent because that answer was lost, still has it.
+        var repeater = client;
+        if (script == Constants.LOGOUT_ENDPOINT)
+        {
+            repeater = call.Server.Visitor();
+            repeater.Http.DefaultRequestHeaders.Add("Cookie", client.Cookies.GetCookieHeader(call.Server.Address));
+        }
 
         var first = await client.Post(script, call.Fields, key);
         Assert.True(first.IsSuccess, $"{script} answered {first}");
         var once = await Season.Snapshot(call.Server);
 
-        Assert.Equal(first, await client.Post(script, call.Fields, key));
+        Assert.Equal(first, await repeater.Post(script, call.Fields, key));
         Assert.Equal(once, await Season.Snapshot(call.Server));
     }
 

@@ -49,6 +49,7 @@ public static class ScriptTable
     [
         // Core
         new(LOGIN_ENDPOINT, Anyone, _ => new { username = "ivan", password = "demo" }),
+        new(LOGOUT_ENDPOINT, Members | ForeignAdmin, _ => new { }),
         new(REGISTER_ENDPOINT, Anyone, _ => new { username = "nova", password = "tajna-lozinka" }),
         new(ACCEPT_CONSENT, Owner, s => new { id = s.Ivan }),
         new(GET_PROFILE_PERMISSIONS_ENDPOINT, Members | ForeignAdmin, _ => new { }),

@@ -25,6 +25,9 @@ public sealed class ServerClient : IDisposable
 
     private readonly HttpClient _http;
 
+    /// <summary>Sends and takes no cookies of the container's, for a request that names its login itself.</summary>
+    private readonly HttpClient _aside;
+
     /// <summary>The keys of the writes whose outcome is not known, by what they asked for.</summary>
     private readonly ConcurrentDictionary<string, string> _unsettled = [];
 
@@ -48,6 +51,18 @@ public sealed class ServerClient : IDisposable
             BaseAddress = endpoint,
             Timeout = Timeout.InfiniteTimeSpan,
             MaxResponseContentBufferSize = MaxReplyBytes,
+        };
+        var aside = new SocketsHttpHandler
+        {
+            UseCookies = false,
+            UseProxy = !endpoint.IsLoopback,
+            ConnectCallback = Connect,
+            PlaintextStreamFilter = Ready,
+        };
+        _aside = new HttpClient(Device.Current.Network(aside))
+        {
+            BaseAddress = endpoint,
+            Timeout = Timeout.InfiniteTimeSpan,
         };
     }
 
@@ -163,7 +178,37 @@ public sealed class ServerClient : IDisposable
         _unsettled.Clear();
     }
 
-    public void Dispose() => _http.Dispose();
+    /// <summary>
+    /// Forgets the login at once, and then asks the server to end it, with the login's own cookie and a key of its
+    /// own. That request goes aside from the container, so that a login made meanwhile is neither ended by it nor
+    /// dropped by its late answer; and since whatever it answers changes nothing here, nobody waits for it.
+    /// </summary>
+    /// <exception cref="ServerException">No answer came within <see cref="Patience"/>: the login may still be valid.</exception>
+    public async Task EndLogin(string script)
+    {
+        var cookies = Cookies.GetCookieHeader(Endpoint);
+        DropCookies();
+        if (cookies == "")
+            return;
+
+        using var request = FormPost(script, new(), NewKey());
+        request.Headers.Add("Cookie", cookies);
+        using var giveUp = new CancellationTokenSource(Patience, Device.Current.Clock);
+        try
+        {
+            using var response = await Task.Run(() => _aside.SendAsync(request, giveUp.Token), giveUp.Token);
+        }
+        catch (Exception problem) when (problem is HttpRequestException or OperationCanceledException)
+        {
+            throw new UnansweredException("MESSAGE_SERVER_UNREACHABLE".Localize(), problem);
+        }
+    }
+
+    public void Dispose()
+    {
+        _http.Dispose();
+        _aside.Dispose();
+    }
 
     /// <summary>
     /// The body of a write's answer, and whether it is the server's own text rather than a page of something between.
