@@ -53,10 +53,11 @@ public sealed partial class SchedulePanel : SceneComponent
             _state.Fixtures.Where(fixture => fixture.round == RoundDropdown.SelectedId),
             (line, fixture, _) =>
             {
+                var (home, away) = fixture.SideNames(_state.NameOf);
                 line.ShowSides(
-                    _state.NameOf(fixture.HomeId),
+                    home,
                     _state.Roster.ClubLogo(fixture.cluboneid.ToIntOrZero()),
-                    _state.NameOf(fixture.AwayId),
+                    away,
                     _state.Roster.ClubLogo(fixture.clubtwoid.ToIntOrZero())
                 );
                 line.ShowScore(fixture.Score, fixture.confirmed);
