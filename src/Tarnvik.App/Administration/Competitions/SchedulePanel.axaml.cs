@@ -53,11 +53,10 @@ public sealed partial class SchedulePanel : SceneComponent
             _state.Fixtures.Where(fixture => fixture.round == RoundDropdown.SelectedId),
             (line, fixture, _) =>
             {
-                var (home, away) = fixture.SideNames(_state.NameOf);
                 line.ShowSides(
-                    home,
+                    _state.NameOf(fixture.HomeId),
                     _state.Roster.ClubLogo(fixture.cluboneid.ToIntOrZero()),
-                    away,
+                    _state.NameOf(fixture.AwayId),
                     _state.Roster.ClubLogo(fixture.clubtwoid.ToIntOrZero())
                 );
                 line.ShowScore(fixture.Score, fixture.confirmed);
