@@ -65,6 +65,26 @@ public sealed class DropdownTests
         dropdown.IsDropDownOpen = false;
     }
 
+    [AvaloniaFact]
+    public async Task A_list_open_in_a_dialog_takes_the_click_and_escape_closes_only_the_list()
+    {
+        await using var app = await TestApp.LoggedInAs(DemoData.Admin, LengthenANickname);
+        var (name, entry) = await GoTo(app, "a competition's administrator");
+        var dropdown = app.Find<Dropdown>(name);
+
+        await app.Click(dropdown);
+        Assert.True(dropdown.IsDropDownOpen);
+        await app.Press(PhysicalKey.Escape);
+        Assert.False(dropdown.IsDropDownOpen);
+        Assert.True(app.Shows("AdminDropdown"));
+
+        await app.Click(dropdown);
+        dropdown.ScrollIntoView(dropdown.Options.ToList().FindIndex(option => option.Text == entry));
+        await app.Settle();
+        await app.ClickText(entry);
+        Assert.Equal((false, entry), (dropdown.IsDropDownOpen, dropdown.SelectedItem?.ToString()));
+    }
+
     private static Rect BoundsOf(Visual visual, TestApp app) =>
         new(visual.TranslatePoint(default, app.Window)!.Value, visual.Bounds.Size);
 
