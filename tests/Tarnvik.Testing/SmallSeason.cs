@@ -31,6 +31,12 @@ public sealed class SmallSeason
         Cup = OfFourPlayers("Cup", TournamentTypeEnum.Kup);
         var (first, second, final) = (AddFixture(Cup, 1, 0, 1), AddFixture(Cup, 1, 2, 3), new Fixture { Round = 2 });
         (first.Next, second.Next, first.WinnerPlaysAtHome) = (final, final, true);
+        (first.Label, second.Label, final.HomeSlotLabel, final.AwaySlotLabel) = (
+            "M-1",
+            "M-2",
+            "Pobjednik M-1",
+            "Pobjednik M-2"
+        );
         Cup.Fixtures.Add(final);
 
         ClanLeague = Running("Clan league", TournamentTypeEnum.Liga);

@@ -1,6 +1,6 @@
 namespace Tarnvik.App.Fixtures;
 
-/// <summary>What is shown for one side of a fixture. An open slot has neither name nor logo.</summary>
+/// <summary>What is shown for one side of a fixture. An open slot has its label for a name, and no logo.</summary>
 public readonly record struct FixtureSide(string Name, string? Logo);
 
 /// <summary>Names the sides of fixtures and finds their logos. Users are named from the session's cache.</summary>
@@ -9,8 +9,11 @@ public sealed class FixtureSides(IReadOnlyDictionary<int, ClubDB> clubs, IReadOn
 {
     public IReadOnlyDictionary<int, ClanDB> Clans { get; } = clans ?? new Dictionary<int, ClanDB>();
 
-    public (FixtureSide Home, FixtureSide Away) Of(UserFixtureDB fixture, TournamentDB competition) =>
-        (Side(fixture.HomeId, fixture.cluboneid, competition), Side(fixture.AwayId, fixture.clubtwoid, competition));
+    public (FixtureSide Home, FixtureSide Away) Of(UserFixtureDB fixture, TournamentDB competition)
+    {
+        var (home, away) = fixture.SideNames(id => NameOf(id, competition));
+        return (Side(home, fixture.HomeId, fixture.cluboneid), Side(away, fixture.AwayId, fixture.clubtwoid));
+    }
 
     public static string RoundName(int round) => $"{round}{"DROPDOWN_ROUND_ITEM".Localize()}";
 
@@ -24,6 +27,6 @@ public sealed class FixtureSides(IReadOnlyDictionary<int, ClubDB> clubs, IReadOn
 
     public string? LogoOf(int clubId) => clubs.GetValueOrDefault(clubId)?.logo;
 
-    private FixtureSide Side(int id, string clubId, TournamentDB competition) =>
-        id == 0 ? new("", null) : new(NameOf(id, competition), LogoOf(clubId.ToIntOrZero()));
+    private FixtureSide Side(string name, int id, string clubId) =>
+        new(name, id == 0 ? null : LogoOf(clubId.ToIntOrZero()));
 }

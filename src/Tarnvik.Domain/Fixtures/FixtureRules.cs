@@ -17,6 +17,13 @@ public static class FixtureRules
         /// <summary>The away user or clan, or 0 while the slot is open.</summary>
         public int AwayId => fixture.usertwoid.ToIntOrZero();
 
+        /// <summary>The names of both sides, where an open slot is named by the label the server gave it.</summary>
+        public (string Home, string Away) SideNames(Func<int, string> nameOf) =>
+            (
+                fixture.HomeId == 0 ? fixture.useronecupidentifier : nameOf(fixture.HomeId),
+                fixture.AwayId == 0 ? fixture.usertwocupidentifier : nameOf(fixture.AwayId)
+            );
+
         public bool HasBothSides => fixture.HomeId > 0 && fixture.AwayId > 0;
 
         public bool IsLeagueFixture => fixture.leagueid.ToIntOrZero() > 0;

@@ -1,4 +1,6 @@
 using System.Net;
+using Avalonia;
+using Avalonia.VisualTree;
 using Tarnvik.App.Community;
 using Tarnvik.App.Fixtures;
 using Tarnvik.Server.Core;
@@ -289,6 +291,33 @@ public sealed class OwnProfileTests
         await app.Server.Query(db => db.Adverts.ExecuteDeleteAsync());
         await app.Click("NavProfile");
         Assert.False(app.Shows("CustomAdController"));
+    }
+
+    [AvaloniaTheory]
+    [InlineData(1000, false)]
+    [InlineData(400, false)]
+    [InlineData(400, true)]
+    public async Task The_screen_stays_where_it_is_when_the_adverts_come(int width, bool competitor)
+    {
+        await using var app = await TestApp.LoggedInAs(DemoData.Ivan);
+        await app.Resize(width);
+        var release = app.Network.HoldAnswer(Constants.GET_CUSTOM_ADS);
+        if (competitor)
+        {
+            var marko = await app.Server.User(DemoData.Marko);
+            Navigation.OpenCompetitor(marko.Id, marko.GamePlatformId);
+            await app.Settle();
+        }
+        else
+            await app.Click("NavProfile");
+        var before = app.Find<Control>("ScreenHost").TranslatePoint(default, app.Window);
+        Assert.False(app.Shows("CustomAdController"));
+
+        release();
+        await app.Advance(1);
+
+        Assert.True(app.Shows("CustomAdController"));
+        Assert.Equal(before, app.Find<Control>("ScreenHost").TranslatePoint(default, app.Window));
     }
 
     private static async Task<TestApp> OpenProfile(string username)

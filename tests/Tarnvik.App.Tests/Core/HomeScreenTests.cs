@@ -1,4 +1,6 @@
+using Avalonia;
 using Avalonia.Controls.Documents;
+using Avalonia.VisualTree;
 
 namespace Tarnvik.App.Tests.Core;
 
@@ -170,7 +172,7 @@ public sealed class HomeScreenTests
             new() { SplashLogos = [], DownloadLink = "https://example.org/download" }
         );
         await app.Click("VisitorHomeButton");
-        Assert.False(app.Shows("NewVersionBanner"));
+        Assert.DoesNotContain("MESSAGE_NEW_VERSION".Localize(), app.Texts());
 
         await app.Advance(1.6);
 
@@ -181,5 +183,35 @@ public sealed class HomeScreenTests
             await app.Click("NewVersionBanner");
             Assert.Equal([new Uri("https://example.org/download")], app.OpenedLinks);
         }
+    }
+
+    /// <summary>What comes late to the top of the screen comes into a place kept for it.</summary>
+    [AvaloniaTheory]
+    [InlineData(1000, 17, true)]
+    [InlineData(400, 17, true)]
+    [InlineData(400, 16, true)]
+    [InlineData(400, 16, false)]
+    public async Task Nothing_on_the_home_screen_moves_when_the_banner_and_the_results_come(
+        int width,
+        int build,
+        bool results
+    )
+    {
+        await using var app = await TestApp.Start(app =>
+            app.Server.Arrange(db => db.Settings.ForEachAsync(settings => settings.AndroidBuildNumber = build))
+        );
+        if (!results)
+            app.Network.Answer(Constants.GET_LATEST_RESULTS, "[]");
+        await app.Resize(width);
+        var release = app.Network.HoldAnswer(Constants.GET_LATEST_RESULTS, tries: 2);
+        await app.LogIn(DemoData.Ivan);
+        string[] controls = ["Greeting", "TeamsButton", "LogoutButton", "NewsHost"];
+        var before = controls.Select(name => app.Find<Control>(name).TranslatePoint(default, app.Window)).ToList();
+
+        release();
+        await app.Advance(1.6);
+
+        Assert.Equal(before, controls.Select(name => app.Find<Control>(name).TranslatePoint(default, app.Window)));
+        Assert.Equal(build != Constants.BUILD_NUMBER, app.Texts().Contains("MESSAGE_NEW_VERSION_AVAILABLE".Localize()));
     }
 }

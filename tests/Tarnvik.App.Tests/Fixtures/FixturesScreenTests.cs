@@ -1,6 +1,7 @@
 using Avalonia.Automation.Peers;
 using Tarnvik.App.Clans;
 using Tarnvik.App.Fixtures;
+using Tarnvik.App.Standings;
 using static Tarnvik.Domain.Constants.FixtureStatus;
 
 namespace Tarnvik.App.Tests.Fixtures;
@@ -132,9 +133,34 @@ public sealed class FixturesScreenTests
 
         await SaveScore("1", "2");
         await app.Click("ConfirmResultButton");
-        Assert.Equal("away", Line(2).Text);
+        Assert.Equal("away Pobjednik M-2", Line(2).Text);
         await app.Click("ClearResults", Rows[0]);
-        Assert.Equal("", Line(2).Text);
+        Assert.Equal("Pobjednik M-1 Pobjednik M-2", Line(2).Text);
+    }
+
+    [AvaloniaFact]
+    public async Task A_tie_whose_sides_are_not_known_yet_is_named_by_its_slots_wherever_it_is_listed()
+    {
+        await using var app = await Open("home", "Cup");
+        var final = Rows[2].Fixture.id;
+        var home = (await app.Server.User("home")).Id;
+        await app.Server.Arrange(async db =>
+        {
+            var tie = await db.Fixtures.Include(f => f.Competition.Participations).SingleAsync(f => f.Id == final);
+            tie.Seat(tie.Competition.Participations.Single(side => side.UserId == home), atHome: true);
+        });
+        const string named = "home Pobjednik M-2";
+
+        await OpenScreen("Cup");
+        Assert.Equal(named, Line(2).Text);
+        await app.Click("ScoreButton", Rows[2]);
+        Assert.Equal(named, $"{app.Text("HomePSN")} {app.Text("AwayPSN")}");
+        await app.Press(PhysicalKey.Escape);
+
+        await OpenScreen("Cup", Constants.CUP_VIEWER);
+        await app.Click("NextCupRound");
+        var box = Assert.Single(app.All<CupBoxItem>());
+        Assert.Equal(named, $"{app.Text("HomeTeam", box)} {app.Text("AwayTeam", box)}");
     }
 
     [AvaloniaFact]

@@ -1,3 +1,5 @@
+using Avalonia;
+using Avalonia.VisualTree;
 using Tarnvik.App.Standings;
 
 namespace Tarnvik.App.Tests.Standings;
@@ -153,6 +155,26 @@ public sealed class LeagueViewerTests
         await app.ClickText(DemoData.ClanLeague);
         await app.ClickText(DemoData.IvansClan);
         Assert.Contains(DemoData.IvansNickname, app.Texts());
+    }
+
+    [AvaloniaTheory]
+    [InlineData(Constants.LEAGUE_VIEWER, 1000)]
+    [InlineData(Constants.LEAGUE_VIEWER, 400)]
+    [InlineData(Constants.CUP_VIEWER, 400)]
+    [InlineData(Constants.USER_FIXTURES, 1000)]
+    [InlineData(Constants.USER_FIXTURES, 400)]
+    public async Task What_lies_under_the_competitions_stays_where_it_is_when_they_come(string scene, int width)
+    {
+        await using var app = await TestApp.LoggedInAs(DemoData.Ivan);
+        await app.Resize(width);
+        var release = app.Network.HoldAnswer(Constants.GET_TOURNAMENTS_ENDPOINT, tries: 2);
+        await app.Open(scene);
+        var before = app.Find<Control>("TopScorersTab").TranslatePoint(default, app.Window)!.Value.Y;
+
+        release();
+        await app.Settle();
+
+        Assert.Equal(before, app.Find<Control>("TopScorersTab").TranslatePoint(default, app.Window)!.Value.Y);
     }
 
     private static List<string> Names(TestApp app) =>

@@ -2,7 +2,10 @@ using Avalonia.Media;
 
 namespace Tarnvik.App.Community;
 
-/// <summary>The advert strip, in which the firm's adverts slide in and out in turn. Without any it takes no room.</summary>
+/// <summary>
+/// The advert strip at the foot of the screen, in which the firm's adverts slide in and out in turn. Without any it
+/// takes no room.
+/// </summary>
 public sealed partial class CustomAdController : SceneComponent
 {
     private const double SlideSeconds = 0.5;
@@ -37,9 +40,9 @@ public sealed partial class CustomAdController : SceneComponent
     private async Task ShowNewAd(CustomAdDb advert, CancellationToken token)
     {
         Advert.PrepareAd(advert);
-        await Slide(-Strip.Height, 0, token);
+        await Slide(Strip.Height, 0, token);
         await Tween.Delay(SecondsInView, token);
-        await Slide(0, -Strip.Height, token);
+        await Slide(0, Strip.Height, token);
     }
 
     private Task Slide(double from, double to, CancellationToken token) =>

@@ -12,6 +12,7 @@ public sealed partial class Frame : SceneComponent
         _screen = screen;
         ScreenHost.Child = screen;
         BannerHost.Child = screen.Banner;
+        FooterHost.Child = screen.Footer;
         ScreenTitle[!TextBlock.TextProperty] = screen[!Screen.TitleProperty];
         UIVisualChangerManager.Instance.SetLoginImage(FirmLogo);
 

@@ -31,8 +31,14 @@ public abstract class Screen : Scene
 
     public Section Section { get; set; }
 
-    /// <summary>Shown right under the top bar, across the whole window.</summary>
+    /// <summary>
+    /// Shown right under the top bar, across the whole window. It holds only what keeps its place from the start,
+    /// since whatever grows there pushes the whole screen down.
+    /// </summary>
     public Control? Banner { get; set; }
+
+    /// <summary>Shown right above the bottom navigation, where what comes late pushes nothing on the screen.</summary>
+    public Control? Footer { get; set; }
 
     public Frame Frame => field ??= new Frame(this);
 

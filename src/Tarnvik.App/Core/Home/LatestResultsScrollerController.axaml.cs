@@ -1,6 +1,9 @@
 namespace Tarnvik.App.Core;
 
-/// <summary>The marquee: the results of one competition after another, for as long as the screen is open.</summary>
+/// <summary>
+/// The marquee: the results of one competition after another, for as long as the screen is open. It keeps its place
+/// whether or not there are results, so that nothing under it moves when they come.
+/// </summary>
 public sealed partial class LatestResultsScrollerController : SceneComponent
 {
     private const int ResultsPerPass = 10;
@@ -15,7 +18,6 @@ public sealed partial class LatestResultsScrollerController : SceneComponent
                 await Server.GetLatestResults(Session.EffectiveCompanyId, token),
                 Device.Current.Random
             );
-            IsVisible = !deck.IsEmpty;
             Animate(token => PrepareMovingResults(deck, token));
         });
 

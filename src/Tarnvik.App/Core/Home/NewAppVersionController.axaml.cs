@@ -23,17 +23,27 @@ public sealed partial class NewAppVersionController : SceneComponent
         }
     }
 
-    protected override void Start() =>
+    private static bool IsOutdated => GlobalSettings.Instance.AndroidBuildNumber != Constants.BUILD_NUMBER;
+
+    /// <summary>
+    /// The banner's place is kept from the start when the settings already tell of another build, so that nothing
+    /// on the screen moves when it slides in.
+    /// </summary>
+    protected override void Start()
+    {
+        IsVisible = IsOutdated;
+        MainScrollingRect.Margin = new(0, -MainScrollingRect.Height, 0, 0);
         Animate(async token =>
         {
             await Tween.Delay(CheckAfterSeconds, token);
-            if (GlobalSettings.Instance.AndroidBuildNumber != Constants.BUILD_NUMBER)
+            IsVisible = IsOutdated;
+            if (IsVisible)
                 await ShowNewVersionPopUp(token);
         });
+    }
 
     private async Task ShowNewVersionPopUp(CancellationToken token)
     {
-        IsVisible = true;
         await Tween.To(
             -MainScrollingRect.Height,
             0,

@@ -9,8 +9,7 @@ public sealed partial class CupBoxItem : UserControl
     public void PrepareItem(UserFixtureDB fixture, Score? score, Competitors competitors)
     {
         MatchIdentifier.Text = fixture.cupmatchidentifier;
-        HomeTeam.Text = fixture.useroneid == "" ? fixture.useronecupidentifier : competitors.NameOf(fixture.HomeId);
-        AwayTeam.Text = fixture.usertwoid == "" ? fixture.usertwocupidentifier : competitors.NameOf(fixture.AwayId);
+        (HomeTeam.Text, AwayTeam.Text) = fixture.SideNames(competitors.NameOf);
         HomeClub.LoadImageInto(competitors.LogoOf(fixture.cluboneid.ToIntOrZero()));
         AwayClub.LoadImageInto(competitors.LogoOf(fixture.clubtwoid.ToIntOrZero()));
         (HomeScore.Text, AwayScore.Text) = score is null ? ("", "") : (fixture.homescore, fixture.awayscore);
