@@ -12,9 +12,10 @@ namespace Tarnvik.App.Platform;
 /// <see cref="ServerException"/>, and nothing is returned once the token is cancelled.
 /// </summary>
 /// <remarks>
-/// Every write goes with a key of its own (<see cref="WriteKeys"/>). To a server that keeps keys, a write whose
-/// outcome did not come is sent again with the same key, which that server answers without doing it twice; and when
-/// even that brings no answer, the user's own repeat of the same write reuses its key.
+/// Every write goes with a key of its own (<see cref="WriteKeys"/>). While the server's answers name the keys they
+/// came with, so that the keys are known to reach it, a write whose outcome did not come is sent again with the same
+/// key, which the server answers without doing it twice. When even that brings no answer, the user's own repeat of
+/// the same write reuses its key, until a write that may change the same has been done.
 /// </remarks>
 public sealed class ServerClient : IDisposable
 {
@@ -25,11 +26,14 @@ public sealed class ServerClient : IDisposable
 
     private readonly HttpClient _http;
 
-    /// <summary>The keys of the writes whose outcome is not known, by what they asked for.</summary>
-    private readonly ConcurrentDictionary<string, string> _unsettled = [];
+    /// <summary>The writes whose outcome is not known, with their keys, by their script and form as sent.</summary>
+    private readonly ConcurrentDictionary<string, (string Script, string Key)> _unsettled = [];
 
-    /// <summary>Whether the server has said that it keeps the keys of writes, so that a write may be sent again.</summary>
-    private volatile bool _keepsKeys;
+    /// <summary>
+    /// Whether the last answer of the server's own to a request with a key named that key, so that keys are known to
+    /// reach the server and a write may be sent again.
+    /// </summary>
+    private volatile bool _keysReach;
 
     public ServerClient(Uri endpoint)
     {
@@ -97,10 +101,11 @@ public sealed class ServerClient : IDisposable
 
     /// <summary>
     /// A request that changes nothing, such as a login, answered as <see cref="WriteShowingServerText"/> is. It is
-    /// sent once, within one <see cref="Patience"/>.
+    /// sent once, within one <see cref="Patience"/>. It goes with a key too, which the server does not keep, so that
+    /// its answer tells whether keys reach the server before any write is made.
     /// </summary>
     public async Task<StatusReply> AskShowingServerText(string script, FormFields fields) =>
-        ShowingServerText(await PostOnce(FormPost(script, fields), Patience));
+        ShowingServerText(await PostOnce(FormPost(script, fields, NewKey()), Patience));
 
     private static StatusReply ShowingServerText((string Body, bool FromServer) answer) =>
         new StatusReply(answer.Body) is { IsSuccess: true } reply ? reply
@@ -168,37 +173,57 @@ public sealed class ServerClient : IDisposable
     /// <summary>
     /// The body of a write's answer, and whether it is the server's own text rather than a page of something between.
     /// The write goes with the key of an earlier one of the same script and fields whose outcome did not come, or else
-    /// with a new key; the key is forgotten once the outcome is known.
+    /// with a new key; the key is forgotten once the outcome is known. Unless it was refused, the write may have
+    /// changed what the other unsettled writes of its group change, whose keys are forgotten as well: repeated, they
+    /// are new writes.
     /// </summary>
     private async Task<(string Body, bool FromServer)> PostChange(string script, FormFields fields)
     {
-        var request = $"{script}?{string.Join('&', fields.Select(field => $"{field.Key}={field.Value}"))}";
-        var key = _unsettled.TryGetValue(request, out var unsettled) ? unsettled : NewKey();
+        var request = $"{script}?{Encoded(fields)}";
+        var key = _unsettled.TryGetValue(request, out var unsettled) ? unsettled.Key : NewKey();
         try
         {
             var answer = await PostWithRepeats(script, fields, key);
             _unsettled.TryRemove(request, out _);
+            if (new StatusReply(answer.Body)[0] != StatusReply.Error)
+                SettleOthers(script, request);
             return answer;
         }
         catch (UnansweredException)
         {
-            _unsettled[request] = key;
+            SettleOthers(script, request);
+            _unsettled[request] = (script, key);
             throw;
         }
     }
 
+    /// <summary>Forgets the keys of the other unsettled writes that the given one may have changed.</summary>
+    private void SettleOthers(string script, string request)
+    {
+        foreach (var (other, (otherScript, _)) in _unsettled)
+            if (other != request && WriteGroups.MayChangeTheSame(script, otherScript))
+                _unsettled.TryRemove(other, out _);
+    }
+
+    /// <summary>The fields as the form sends them, each name and value escaped.</summary>
+    private static string Encoded(FormFields fields) =>
+        string.Join(
+            '&',
+            fields.Select(field => $"{Uri.EscapeDataString(field.Key)}={Uri.EscapeDataString(field.Value)}")
+        );
+
     /// <summary>
-    /// Sends a write, and to a server that keeps keys sends it again after an outcome that did not come, within one
-    /// more patience; the first answer to come is the outcome.
+    /// Sends a write, and while its keys are known to reach the server sends it again after an outcome that did not
+    /// come, within one more patience; the first whole answer of the server's own to come is the outcome.
     /// </summary>
     private async Task<(string Body, bool FromServer)> PostWithRepeats(string script, FormFields fields, string key)
     {
         UnansweredException unknown;
         try
         {
-            return await PostOnce(FormPost(script, fields, key), Patience);
+            return ServersOwn(await PostOnce(FormPost(script, fields, key), Patience));
         }
-        catch (UnansweredException problem) when (_keepsKeys)
+        catch (UnansweredException problem) when (_keysReach)
         {
             unknown = problem;
         }
@@ -209,7 +234,7 @@ public sealed class ServerClient : IDisposable
         {
             try
             {
-                return await PostOnce(FormPost(script, fields, key), left);
+                return ServersOwn(await PostOnce(FormPost(script, fields, key), left));
             }
             catch (UnansweredException problem)
             {
@@ -222,17 +247,27 @@ public sealed class ServerClient : IDisposable
         throw unknown;
     }
 
-    /// <exception cref="UnansweredException">
-    /// Also for an answer that a server which keeps keys would never give: one without its word that it does, which
-    /// came from something between, such as a proxy's error page.
-    /// </exception>
+    /// <exception cref="UnansweredException">The answer is not in the server's own form, such as a proxy's error page.</exception>
+    private static (string Body, bool FromServer) ServersOwn((string Body, bool FromServer) answer) =>
+        answer.FromServer ? answer : throw UnreadableAnswer();
+
+    /// <summary>
+    /// The body of the answer, and whether it is in the server's own form: a status reply, or plain text, which some
+    /// screens show as the server's reason. Such an answer to a request with a key tells whether the key reached the
+    /// server, which then names it, with or without the server's other headers.
+    /// </summary>
     private async Task<(string Body, bool FromServer)> PostOnce(HttpRequestMessage request, TimeSpan patience)
     {
+        var key = request.Headers.TryGetValues(WriteKeys.Header, out var keys) ? keys.Single() : null;
         using var response = await Send(request, CancellationToken.None, patience);
         var body = await response.Content.ReadAsStringAsync(CancellationToken.None);
-        if (_keepsKeys && !SaysItKeepsKeys(response))
-            throw UnreadableAnswer();
-        return (body, response.Content.Headers.ContentType?.MediaType == "text/plain");
+        var serversOwn =
+            new StatusReply(body)[0] is StatusReply.Success or StatusReply.Error
+            || response.Content.Headers.ContentType?.MediaType == "text/plain";
+        if (serversOwn && key is not null)
+            _keysReach =
+                response.Headers.TryGetValues(WriteKeys.AnsweredKeyHeader, out var named) && named.Contains(key);
+        return (body, serversOwn);
     }
 
     private static HttpRequestMessage FormPost(string script, FormFields fields, string? key = null)
@@ -246,9 +281,6 @@ public sealed class ServerClient : IDisposable
     /// <summary>128 random bits, in letters that need no escaping.</summary>
     private static string NewKey() =>
         Convert.ToBase64String(RandomNumberGenerator.GetBytes(16)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
-
-    private static bool SaysItKeepsKeys(HttpResponseMessage response) =>
-        response.Headers.TryGetValues(WriteKeys.KeptHeader, out var values) && values.Contains(WriteKeys.Kept);
 
     private async Task<T[]> ReadList<T>(HttpRequestMessage request, CancellationToken token)
     {
@@ -281,8 +313,6 @@ public sealed class ServerClient : IDisposable
         {
             var response = await Task.Run(() => _http.SendAsync(request, either.Token), either.Token);
             token.ThrowIfCancellationRequested();
-            if (SaysItKeepsKeys(response))
-                _keepsKeys = true;
             if (response.StatusCode == HttpStatusCode.Unauthorized)
                 Unauthorized.Invoke();
             return response;
