@@ -30,10 +30,6 @@ public sealed class RepeatedWriteTests
 
     public static TheoryData<string, Loss> Cases => EveryWriteWith<Loss>();
 
-    /// <remarks>
-    /// Before the login, whose answer tells that keys reach the server, the app does not send a write again by
-    /// itself: the user is told that its outcome is not known, and their repeat gets the first answer.
-    /// </remarks>
     [AvaloniaTheory]
     [MemberData(nameof(Cases))]
     public async Task A_write_whose_answer_does_not_come_is_stored_once_and_told_as_it_is(string name, Loss loss)
@@ -50,7 +46,7 @@ public sealed class RepeatedWriteTests
                 release = app.Network.Delay(write.Script);
                 break;
             case Loss.RepeatedByUser:
-                app.Network.CutAnswer(write.Script, write.BeforeLogin ? 1 : TestNetwork.EveryTry);
+                app.Network.CutAnswer(write.Script, TestNetwork.EveryTry);
                 break;
         }
 
@@ -60,14 +56,9 @@ public sealed class RepeatedWriteTests
             Assert.Null(app.Message);
             await app.Advance(ServerClient.Patience.TotalSeconds);
         }
-
-        if (loss == Loss.RepeatedByUser || write.BeforeLogin)
+        else if (loss == Loss.RepeatedByUser)
         {
-            var reason =
-                loss == Loss.HeldUp
-                    ? "Poslužitelj nije odgovorio na vrijeme."
-                    : "Veza s poslužiteljem prekinuta je prije odgovora.";
-            Assert.Equal($"{Unknown} {reason}", app.Message);
+            Assert.Equal($"{Unknown} Veza s poslužiteljem prekinuta je prije odgovora.", app.Message);
             await app.Press(PhysicalKey.Enter);
             await write.Save(app);
         }
@@ -76,19 +67,15 @@ public sealed class RepeatedWriteTests
         release();
         await app.Network.Delivered();
         Assert.Equal(1, await write.Stored(app));
-        var tries = loss == Loss.RepeatedByUser && !write.BeforeLogin ? TestNetwork.EveryTry : 1;
-        Assert.Equal(
-            loss == Loss.RepeatedByUser || write.BeforeLogin ? tries + 1 : 2,
-            app.Network.Sent(write.Script).Count
-        );
+        Assert.Equal(loss == Loss.RepeatedByUser ? TestNetwork.EveryTry + 1 : 2, app.Network.Sent(write.Script).Count);
     }
 
     public enum Proxy
     {
-        /// <summary>The keys are taken out from the start, the login's too.</summary>
+        /// <summary>The keys are taken out from the start, before the app has read anything.</summary>
         FromTheStart,
 
-        /// <summary>The keys are taken out after the login, whose answer named its key.</summary>
+        /// <summary>The keys are taken out once the app has seen answers that named them.</summary>
         InMidSession,
     }
 
@@ -365,11 +352,7 @@ public sealed class RepeatedWriteTests
         Func<TestApp, Task> Save,
         string? Saved,
         Func<TestApp, Task<int>> Stored
-    )
-    {
-        /// <summary>Made before any login, so that nothing has told the app yet whether keys reach the server.</summary>
-        public bool BeforeLogin { get; init; }
-    }
+    );
 
     private static readonly Dictionary<string, Write> Writes = new()
     {
@@ -501,10 +484,7 @@ public sealed class RepeatedWriteTests
             },
             "Vaša je prijava zaprimljena.",
             app => app.Server.Query(db => db.Applications.CountAsync(row => row.GamePlatformId == "Ana_Spora"))
-        )
-        {
-            BeforeLogin = true,
-        },
+        ),
         ["a registration"] = new(
             Constants.REGISTER_ENDPOINT,
             arrange => TestApp.Start(arrange),
@@ -516,10 +496,7 @@ public sealed class RepeatedWriteTests
             },
             "Račun je otvoren. Prijaviti se možete kad ga administrator aktivira.",
             app => app.Server.Query(db => db.Users.CountAsync(user => user.Username == "spori"))
-        )
-        {
-            BeforeLogin = true,
-        },
+        ),
         ["a password change"] = new(
             Constants.PASSWORD_CHANGE_ENDPOINT,
             OpenPasswordForm,

@@ -12,8 +12,8 @@ namespace Tarnvik.App.Platform;
 /// <see cref="ServerException"/>, and nothing is returned once the token is cancelled.
 /// </summary>
 /// <remarks>
-/// Every write goes with a key of its own (<see cref="WriteKeys"/>). While the server's answers name the keys they
-/// came with, so that the keys are known to reach it, a write whose outcome did not come is sent again with the same
+/// Every write goes with a key of its own (<see cref="WriteKeys"/>). While the server's answers name the keys that
+/// their requests came with, so that the keys are known to reach it, a write whose outcome did not come is sent again with the same
 /// key, which the server answers without doing it twice. When even that brings no answer, the user's own repeat of
 /// the same write reuses its key, until a write that may change the same has been done.
 /// </remarks>
@@ -30,8 +30,8 @@ public sealed class ServerClient : IDisposable
     private readonly ConcurrentDictionary<string, (string Script, string Key)> _unsettled = [];
 
     /// <summary>
-    /// Whether the last answer of the server's own to a request with a key named that key, so that keys are known to
-    /// reach the server and a write may be sent again.
+    /// Whether the last whole answer of the server's own named the key that its request came with, so that keys are
+    /// known to reach the server and a write may be sent again.
     /// </summary>
     private volatile bool _keysReach;
 
@@ -78,7 +78,8 @@ public sealed class ServerClient : IDisposable
         ReadList<T>(FormPost(script, fields), token);
 
     /// <summary>A list read by a plain GET.</summary>
-    public Task<T[]> Get<T>(string script, CancellationToken token) => ReadList<T>(new(HttpMethod.Get, script), token);
+    public Task<T[]> Get<T>(string script, CancellationToken token) =>
+        ReadList<T>(WithKey(new(HttpMethod.Get, script), NewKey()), token);
 
     /// <summary>A write that answers in fields. It is never cancelled by the app.</summary>
     /// <exception cref="RefusedException">The server said no, so nothing was stored.</exception>
@@ -101,11 +102,10 @@ public sealed class ServerClient : IDisposable
 
     /// <summary>
     /// A request that changes nothing, such as a login, answered as <see cref="WriteShowingServerText"/> is. It is
-    /// sent once, within one <see cref="Patience"/>. It goes with a key too, which the server does not keep, so that
-    /// its answer tells whether keys reach the server before any write is made.
+    /// sent once, within one <see cref="Patience"/>.
     /// </summary>
     public async Task<StatusReply> AskShowingServerText(string script, FormFields fields) =>
-        ShowingServerText(await PostOnce(FormPost(script, fields, NewKey()), Patience));
+        ShowingServerText(await PostOnce(FormPost(script, fields), Patience));
 
     private static StatusReply ShowingServerText((string Body, bool FromServer) answer) =>
         new StatusReply(answer.Body) is { IsSuccess: true } reply ? reply
@@ -258,25 +258,38 @@ public sealed class ServerClient : IDisposable
     /// </summary>
     private async Task<(string Body, bool FromServer)> PostOnce(HttpRequestMessage request, TimeSpan patience)
     {
-        var key = request.Headers.TryGetValues(WriteKeys.Header, out var keys) ? keys.Single() : null;
+        var key = KeyOf(request);
         using var response = await Send(request, CancellationToken.None, patience);
         var body = await response.Content.ReadAsStringAsync(CancellationToken.None);
         var serversOwn =
             new StatusReply(body)[0] is StatusReply.Success or StatusReply.Error
             || response.Content.Headers.ContentType?.MediaType == "text/plain";
-        if (serversOwn && key is not null)
-            _keysReach =
-                response.Headers.TryGetValues(WriteKeys.AnsweredKeyHeader, out var named) && named.Contains(key);
+        if (serversOwn)
+            LearnWhetherKeysReach(key, response);
         return (body, serversOwn);
     }
 
-    private static HttpRequestMessage FormPost(string script, FormFields fields, string? key = null)
+    /// <summary>
+    /// Every request goes with a key: a write with its own, anything else with a new one, which the server does not
+    /// keep, so that every answer tells whether keys reach the server, before any write is made too.
+    /// </summary>
+    private static HttpRequestMessage FormPost(string script, FormFields fields, string? key = null) =>
+        WithKey(
+            new HttpRequestMessage(HttpMethod.Post, script) { Content = new FormUrlEncodedContent(fields) },
+            key ?? NewKey()
+        );
+
+    private static HttpRequestMessage WithKey(HttpRequestMessage request, string key)
     {
-        var request = new HttpRequestMessage(HttpMethod.Post, script) { Content = new FormUrlEncodedContent(fields) };
-        if (key is not null)
-            request.Headers.Add(WriteKeys.Header, key);
+        request.Headers.Add(WriteKeys.Header, key);
         return request;
     }
+
+    private static string KeyOf(HttpRequestMessage request) => request.Headers.GetValues(WriteKeys.Header).Single();
+
+    /// <summary>A whole answer of the server's own names the key that its request came with, if the key reached it.</summary>
+    private void LearnWhetherKeysReach(string key, HttpResponseMessage response) =>
+        _keysReach = response.Headers.TryGetValues(WriteKeys.AnsweredKeyHeader, out var named) && named.Contains(key);
 
     /// <summary>128 random bits, in letters that need no escaping.</summary>
     private static string NewKey() =>
@@ -307,12 +320,16 @@ public sealed class ServerClient : IDisposable
     )
     {
         using var _ = request;
+        var key = KeyOf(request);
         using var giveUp = new CancellationTokenSource(patience ?? Patience, Device.Current.Clock);
         using var either = CancellationTokenSource.CreateLinkedTokenSource(token, giveUp.Token);
         try
         {
             var response = await Task.Run(() => _http.SendAsync(request, either.Token), either.Token);
             token.ThrowIfCancellationRequested();
+            // A refusal, which is the server's too, is told by its body (PostOnce).
+            if (response.IsSuccessStatusCode)
+                LearnWhetherKeysReach(key, response);
             if (response.StatusCode == HttpStatusCode.Unauthorized)
                 Unauthorized.Invoke();
             return response;
