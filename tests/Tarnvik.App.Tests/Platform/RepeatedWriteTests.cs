@@ -177,22 +177,8 @@ public sealed class RepeatedWriteTests
     {
         ["a result"] = new(
             Constants.UPDATE_USER_FIXTURE_SCORE,
-            async () =>
-            {
-                var app = await TestApp.LoggedInAs(DemoData.Ivan);
-                var league = await app.Server.Competition(DemoData.FirstLeague);
-                UserAccountManager.Instance.Cache.TournamentCache = new() { Id = league.Id, Type = (int)league.Type };
-                await app.Open(Constants.USER_FIXTURES);
-                return app;
-            },
-            async (app, score) =>
-            {
-                if (!app.Shows("HomeGoals"))
-                    await app.Click("ScoreButton", OwnUnconfirmed(app));
-                await app.Type("HomeGoals", score.Split(':')[0]);
-                await app.Type("AwayGoals", score.Split(':')[1]);
-                await app.Click("ConfirmButton");
-            },
+            () => OpenOwnFixtures(),
+            EnterResult,
             null,
             async app =>
             {
@@ -274,13 +260,7 @@ public sealed class RepeatedWriteTests
         // Two news items whose fields would be the same text if they were joined without escaping.
         ["a news item"] = new(
             Constants.INSERT_NEWS,
-            async () =>
-            {
-                var app = await TestApp.LoggedInAs(DemoData.Admin);
-                await app.Click("HamburgerMenuButton");
-                await app.Click("NewsTab");
-                return app;
-            },
+            () => OpenNews(),
             async (app, item) =>
             {
                 await app.Type("NewsTitleInput", item.Split('|')[0]);
@@ -304,6 +284,33 @@ public sealed class RepeatedWriteTests
             "A&message=B|C, A|B&message=C"
         ),
     };
+
+    private static async Task<TestApp> OpenOwnFixtures(Func<TestApp, Task>? arrange = null)
+    {
+        var app = await TestApp.LoggedInAs(DemoData.Ivan, arrange);
+        var league = await app.Server.Competition(DemoData.FirstLeague);
+        UserAccountManager.Instance.Cache.TournamentCache = new() { Id = league.Id, Type = (int)league.Type };
+        await app.Open(Constants.USER_FIXTURES);
+        return app;
+    }
+
+    private static async Task<TestApp> OpenNews(Func<TestApp, Task>? arrange = null)
+    {
+        var app = await TestApp.LoggedInAs(DemoData.Admin, arrange);
+        await app.Click("HamburgerMenuButton");
+        await app.Click("NewsTab");
+        return app;
+    }
+
+    /// <summary>Enters a result, as "home:away", for the first of the user's own fixtures that is unconfirmed.</summary>
+    private static async Task EnterResult(TestApp app, string score)
+    {
+        if (!app.Shows("HomeGoals"))
+            await app.Click("ScoreButton", OwnUnconfirmed(app));
+        await app.Type("HomeGoals", score.Split(':')[0]);
+        await app.Type("AwayGoals", score.Split(':')[1]);
+        await app.Click("ConfirmButton");
+    }
 
     private static FixtureInfoItemController OwnUnconfirmed(TestApp app) =>
         app.All<FixtureInfoItemController>()
@@ -415,28 +422,8 @@ public sealed class RepeatedWriteTests
         ),
         ["a result"] = new(
             Constants.UPDATE_USER_FIXTURE_SCORE,
-            async arrange =>
-            {
-                var app = await TestApp.LoggedInAs(DemoData.Ivan, arrange);
-                var league = await app.Server.Competition(DemoData.FirstLeague);
-                UserAccountManager.Instance.Cache.TournamentCache = new() { Id = league.Id, Type = (int)league.Type };
-                await app.Open(Constants.USER_FIXTURES);
-                return app;
-            },
-            async app =>
-            {
-                if (!app.Shows("HomeGoals"))
-                    await app.Click(
-                        "ScoreButton",
-                        app.All<FixtureInfoItemController>()
-                            .First(row =>
-                                row.Fixture.HomeId == UserAccountManager.Instance.UserId && !row.Fixture.confirmed
-                            )
-                    );
-                await app.Type("HomeGoals", "7");
-                await app.Type("AwayGoals", "5");
-                await app.Click("ConfirmButton");
-            },
+            OpenOwnFixtures,
+            app => EnterResult(app, "7:5"),
             null,
             app =>
                 app.Server.Query(db =>
@@ -445,13 +432,7 @@ public sealed class RepeatedWriteTests
         ),
         ["a news post"] = new(
             Constants.INSERT_NEWS,
-            async arrange =>
-            {
-                var app = await TestApp.LoggedInAs(DemoData.Admin, arrange);
-                await app.Click("HamburgerMenuButton");
-                await app.Click("NewsTab");
-                return app;
-            },
+            OpenNews,
             async app =>
             {
                 await app.Type("NewsTitleInput", "Žrijeb");
