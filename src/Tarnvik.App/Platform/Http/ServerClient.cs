@@ -13,9 +13,9 @@ namespace Tarnvik.App.Platform;
 /// </summary>
 /// <remarks>
 /// Every write goes with a key of its own (<see cref="WriteKeys"/>). While the server's answers name the keys that
-/// their requests came with, so that the keys are known to reach it, a write whose outcome did not come is sent again with the same
-/// key, which the server answers without doing it twice. When even that brings no answer, the user's own repeat of
-/// the same write reuses its key, until a write that may change the same has been done.
+/// their requests came with, so that the keys are known to reach it, a write whose outcome did not come is sent again
+/// with the same key, which the server answers without doing it twice. When even that brings no answer, the user's
+/// own repeat of the same write reuses its key, until a write that may change the same has been done.
 /// </remarks>
 public sealed class ServerClient : IDisposable
 {
