@@ -56,14 +56,12 @@ public sealed class KeptAnswers(TimeProvider clock)
 
     /// <summary>The answer to a key that comes with another request than the one it was given with.</summary>
     public static Refusal OtherRequest { get; } =
-        new(
-            StatusCodes.Status422UnprocessableEntity,
-            "Ključ zahtjeva već je dan drugoj promjeni, pa ova nije spremljena."
-        );
+        new(StatusCodes.Status422UnprocessableEntity, "Ključ zahtjeva već pripada drugoj promjeni.");
 
     /// <summary>
     /// Makes the answer of a write that is to be committed, and keeps it under the request's key, in the same
-    /// transaction. Once in a while, keys of long ago go.
+    /// transaction, with the script and a digest of the fields. The caller's answers beyond the newest
+    /// <see cref="KeptPerOwner"/> go at once, and once in a while, everybody's answers of long ago.
     /// </summary>
     /// <returns>The answer, to be sent as it is.</returns>
     public async Task<IResult> Keep(TarnvikDb db, HttpContext context, string key, object? answer)
