@@ -14,6 +14,12 @@ public static class WriteKeys
 
     public const string Kept = "kept";
 
+    /// <summary>
+    /// The answer header in which a server that keeps keys names the key that the request came with. An answer
+    /// without it, to a request sent with a key, says that the key did not reach the server.
+    /// </summary>
+    public const string AnsweredKeyHeader = "Tarnvik-Write-Key";
+
     public const int MinLength = 16;
     public const int MaxLength = 100;
 

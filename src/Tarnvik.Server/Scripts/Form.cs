@@ -17,14 +17,20 @@ public sealed class Form(IFormCollection fields, string? script = null)
     public const int LongText = 20_000;
     private const int LinkLength = 2_000;
 
-    public static async ValueTask<Form?> BindAsync(HttpContext context)
+    public static async ValueTask<Form?> BindAsync(HttpContext context) =>
+        new(await FieldsOf(context), ScriptOf(context));
+
+    /// <summary>The script that the request is for, as it is mapped; null when it is for none.</summary>
+    public static string? ScriptOf(HttpContext context) =>
+        (context.GetEndpoint() as RouteEndpoint)?.RoutePattern.RawText?.TrimStart('/');
+
+    /// <summary>The posted fields, read once and then kept by the request.</summary>
+    /// <exception cref="InvalidFieldException">The body is no form that can be read.</exception>
+    public static async ValueTask<IFormCollection> FieldsOf(HttpContext context)
     {
         try
         {
-            return new(
-                context.Request.HasFormContentType ? await context.Request.ReadFormAsync() : FormCollection.Empty,
-                (context.GetEndpoint() as RouteEndpoint)?.RoutePattern.RawText?.TrimStart('/')
-            );
+            return context.Request.HasFormContentType ? await context.Request.ReadFormAsync() : FormCollection.Empty;
         }
         catch (BadHttpRequestException problem) when (problem.StatusCode == StatusCodes.Status413PayloadTooLarge)
         {

@@ -91,14 +91,21 @@ internal static class ScriptEndpoints
             );
 
     /// <summary>
-    /// Says in every answer, refusals of the web server's own included, that write keys are kept. An answer without
-    /// it is therefore not this server's.
+    /// Says in every answer, refusals of the web server's own included, that write keys are kept, and names the key
+    /// that the request came with, so that its sender knows that the key reached the server.
     /// </summary>
     public static void UseKeptAnswersHeader(this IApplicationBuilder app) =>
         app.Use(
             (context, next) =>
             {
-                context.Response.Headers[WriteKeys.KeptHeader] = WriteKeys.Kept;
+                var headers = context.Response.Headers;
+                headers[WriteKeys.KeptHeader] = WriteKeys.Kept;
+                if (
+                    context.Request.Headers.TryGetValue(WriteKeys.Header, out var keys)
+                    && keys is [{ } key]
+                    && WriteKeys.IsWellFormed(key)
+                )
+                    headers[WriteKeys.AnsweredKeyHeader] = key;
                 return next(context);
             }
         );

@@ -131,6 +131,9 @@ public sealed class ChatTests
         await app.Click("ChatNavigation");
         Assert.Equal(("Poruke", false), (app.Text("ChatNavigation"), app.Shows("ChatPanelTransform")));
         Assert.True(PrefsManager.InitialMessageSent);
+        // The device is registered by a write, with its key.
+        Assert.NotEmpty(app.Network.Keys(Constants.UPDATE_FIREBASE_DEVICE_TOKEN_BY_USER));
+        Assert.All(app.Network.Keys(Constants.UPDATE_FIREBASE_DEVICE_TOKEN_BY_USER), key => Assert.NotNull(key));
 
         await app.Open(Constants.MAIN_SCREEN);
         Assert.Equal(0, await Stored(app, Message.InitialText));

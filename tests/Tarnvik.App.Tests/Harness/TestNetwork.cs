@@ -10,7 +10,7 @@ public sealed class TestNetwork
 {
     private static readonly Lazy<Nowhere> Unconnectable = new(() => new());
 
-    private readonly ConcurrentQueue<(string Path, string Body)> _requests = [];
+    private readonly ConcurrentQueue<(string Path, string Body, string? Key)> _requests = [];
     private readonly ConcurrentDictionary<string, (HttpStatusCode Status, string Body, string MediaType)> _canned = [];
     private readonly ConcurrentDictionary<string, (bool PassOn, int Tries)> _errorPages = [];
     private readonly ConcurrentDictionary<string, bool> _unconnectable = [];
@@ -19,6 +19,7 @@ public sealed class TestNetwork
     private readonly ConcurrentDictionary<string, TaskCompletionSource> _delayed = [];
     private readonly ConcurrentDictionary<string, (bool Cut, int Tries)> _cut = [];
     private volatile bool _hidesKeptAnswers;
+    private volatile bool _takesOutKeys;
     private readonly ConcurrentBag<(Task Released, CancellationToken GivenUp)> _caught = [];
     private Stalled? _stall;
 
@@ -35,6 +36,10 @@ public sealed class TestNetwork
     /// <summary>The forms that were posted to a script, oldest first, each as "name=value&amp;name=value".</summary>
     public IReadOnlyList<string> Sent(string script) =>
         [.. _requests.Where(request => request.Path == script).Select(request => request.Body)];
+
+    /// <summary>The write keys that the requests to a script came with, oldest first; null for a request without one.</summary>
+    public IReadOnlyList<string?> Keys(string script) =>
+        [.. _requests.Where(request => request.Path == script).Select(request => request.Key)];
 
     /// <summary>Answers in the server's place. Only for what the real server would never send.</summary>
     public void Answer(
@@ -105,6 +110,12 @@ public sealed class TestNetwork
 
     /// <summary>Takes out of every answer the server's word that it keeps write keys, as a server that keeps none.</summary>
     public void HideKeptAnswers() => _hidesKeptAnswers = true;
+
+    /// <summary>
+    /// From now on takes the keys out of every request, and the server's headers of them out of every answer, as a
+    /// proxy that passes only the headers it knows.
+    /// </summary>
+    public void TakeOutKeys() => _takesOutKeys = true;
 
     /// <summary>Leaves every script unanswered, until the result is disposed.</summary>
     public IDisposable Stall() => _stall = new();
@@ -190,8 +201,11 @@ public sealed class TestNetwork
         )
         {
             var path = request.RequestUri!.AbsolutePath.TrimStart('/');
+            if (owner._takesOutKeys)
+                request.Headers.Remove(WriteKeys.Header);
             var body = request.Content is null ? "" : await request.Content.ReadAsStringAsync(token);
-            owner._requests.Enqueue((path, WebUtility.UrlDecode(body)));
+            var key = request.Headers.TryGetValues(WriteKeys.Header, out var keys) ? keys.Single() : null;
+            owner._requests.Enqueue((path, WebUtility.UrlDecode(body), key));
 
             var stall = path.StartsWith("sqlconnect/", StringComparison.Ordinal) ? owner._stall : null;
             if ((owner._held.TryRemove(path, out var held) ? held : stall) is { } release)
@@ -241,10 +255,13 @@ public sealed class TestNetwork
             var cookiesBefore = cut ? Cookies() : [];
             var response =
                 owner._canned.TryGetValue(path, out var canned) || owner._canned.TryGetValue(AnyScript, out canned)
-                    ? Canned(canned.Status, canned.Body, canned.MediaType)
+                    ? Canned(canned.Status, canned.Body, canned.MediaType, request)
                     : await base.SendAsync(request, token);
-            if (owner._hidesKeptAnswers)
+            if (owner._hidesKeptAnswers || owner._takesOutKeys)
+            {
                 response.Headers.Remove(WriteKeys.KeptHeader);
+                response.Headers.Remove(WriteKeys.AnsweredKeyHeader);
+            }
             if (TakeOne(owner._heldAnswers, path, out var answer))
                 await owner.Wait(answer, token);
             if (!cut)
@@ -256,13 +273,20 @@ public sealed class TestNetwork
         }
 
         /// <summary>An answer in the server's place, which says what the server says of its keys.</summary>
-        private static HttpResponseMessage Canned(HttpStatusCode status, string body, string mediaType)
+        private static HttpResponseMessage Canned(
+            HttpStatusCode status,
+            string body,
+            string mediaType,
+            HttpRequestMessage request
+        )
         {
             var response = new HttpResponseMessage(status)
             {
                 Content = new StringContent(body, Encoding.UTF8, mediaType),
             };
             response.Headers.Add(WriteKeys.KeptHeader, WriteKeys.Kept);
+            if (request.Headers.TryGetValues(WriteKeys.Header, out var key))
+                response.Headers.Add(WriteKeys.AnsweredKeyHeader, key);
             return response;
         }
 

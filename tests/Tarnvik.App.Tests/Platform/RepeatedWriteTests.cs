@@ -1,3 +1,6 @@
+using Avalonia.Controls.Primitives;
+using Tarnvik.App.Administration;
+using Tarnvik.App.Clans;
 using Tarnvik.App.Fixtures;
 using Tarnvik.Server.Core;
 
@@ -25,15 +28,14 @@ public sealed class RepeatedWriteTests
         RepeatedByUser,
     }
 
-    public static TheoryData<string, Loss> Cases =>
-        [.. from write in Writes.Keys from loss in Enum.GetValues<Loss>() select (write, loss)];
+    public static TheoryData<string, Loss> Cases => EveryWriteWith<Loss>();
 
     [AvaloniaTheory]
     [MemberData(nameof(Cases))]
     public async Task A_write_whose_answer_does_not_come_is_stored_once_and_told_as_it_is(string name, Loss loss)
     {
         var write = Writes[name];
-        await using var app = await write.Open();
+        await using var app = await write.Open(null);
         Action release = () => { };
         switch (loss)
         {
@@ -67,6 +69,252 @@ public sealed class RepeatedWriteTests
         Assert.Equal(1, await write.Stored(app));
         Assert.Equal(loss == Loss.RepeatedByUser ? TestNetwork.EveryTry + 1 : 2, app.Network.Sent(write.Script).Count);
     }
+
+    public enum Proxy
+    {
+        /// <summary>The keys are taken out from the start, before the app has read anything.</summary>
+        FromTheStart,
+
+        /// <summary>The keys are taken out once the app has seen answers that named them.</summary>
+        InMidSession,
+    }
+
+    public static TheoryData<string, Proxy> ProxyCases => EveryWriteWith<Proxy>();
+
+    private static TheoryData<string, T> EveryWriteWith<T>()
+        where T : struct, Enum =>
+        [.. from write in Writes.Keys from value in Enum.GetValues<T>() select (write, value)];
+
+    /// <summary>
+    /// A proxy that passes only the headers it knows takes the keys out on the way. A whole answer of the server's own
+    /// is the outcome all the same; and since the answers name no key, the app sends nothing again by itself.
+    /// </summary>
+    [AvaloniaTheory]
+    [MemberData(nameof(ProxyCases))]
+    public async Task A_write_whose_keys_are_taken_out_on_the_way_is_stored_once_and_told_as_it_is(
+        string name,
+        Proxy proxy
+    )
+    {
+        var write = Writes[name];
+        await using var app = await write.Open(
+            proxy == Proxy.FromTheStart
+                ? app =>
+                {
+                    app.Network.TakeOutKeys();
+                    return Task.CompletedTask;
+                }
+                : null
+        );
+        if (proxy == Proxy.InMidSession)
+            app.Network.TakeOutKeys();
+        await write.Save(app);
+
+        Assert.Equal(write.Saved, app.Message);
+        Assert.Equal(1, await write.Stored(app));
+        Assert.Single(app.Network.Sent(write.Script));
+    }
+
+    [AvaloniaFact]
+    public async Task Once_an_answer_names_no_key_a_write_whose_answer_is_lost_is_not_sent_again_by_the_app()
+    {
+        await using var app = await OpenClubs();
+        app.Network.TakeOutKeys();
+        await SaveClub(app);
+        Assert.Equal("Klub je dodan.", app.Message);
+        await app.Press(PhysicalKey.Enter);
+
+        app.Network.CutAnswer(Constants.UPSERT_CLUB);
+        await app.Type("ClubNameInput", "NK Brzi");
+        await app.Type("ClubLogoLocationInput", $"{app.Server.Address}none.png");
+        await app.Click("SaveClubButton");
+
+        Assert.Equal($"{Unknown} Veza s poslužiteljem prekinuta je prije odgovora.", app.Message);
+        Assert.Equal(2, app.Network.Sent(Constants.UPSERT_CLUB).Count);
+        Assert.Equal(1, await app.Server.Query(db => db.Clubs.CountAsync(club => club.Name == "NK Brzi")));
+    }
+
+    /// <summary>
+    /// Changes made one after another, the first of which got no answer while the server did it. Once a later change
+    /// of the same is done, the user's repeat of the first is a change of its own: it is done, and what the user asked
+    /// for last is what is stored.
+    /// </summary>
+    public static TheoryData<string> LaterChanges => [.. Changes.Keys];
+
+    [AvaloniaTheory]
+    [MemberData(nameof(LaterChanges))]
+    public async Task After_an_unknown_write_and_a_later_one_what_was_asked_for_last_is_stored_and_told(string name)
+    {
+        var change = Changes[name];
+        await using var app = await change.Open();
+        app.Network.CutAnswer(change.Script, TestNetwork.EveryTry);
+        await change.Make(app, change.Values[0]);
+        Assert.Equal($"{Unknown} Veza s poslužiteljem prekinuta je prije odgovora.", app.Message);
+        await app.Press(PhysicalKey.Enter);
+
+        foreach (var value in change.Values[1..])
+        {
+            await change.Make(app, value);
+            Assert.Equal(change.Saved, app.Message);
+            if (app.Message is not null)
+                await app.Press(PhysicalKey.Enter);
+        }
+
+        Assert.Equal(change.Expected, await change.Stored(app));
+    }
+
+    private sealed record Change(
+        string Script,
+        Func<Task<TestApp>> Open,
+        Func<TestApp, string, Task> Make,
+        string? Saved,
+        Func<TestApp, Task<string>> Stored,
+        string[] Values,
+        string Expected
+    );
+
+    private static readonly Dictionary<string, Change> Changes = new()
+    {
+        ["a result"] = new(
+            Constants.UPDATE_USER_FIXTURE_SCORE,
+            () => OpenOwnFixtures(),
+            EnterResult,
+            null,
+            async app =>
+            {
+                var id = OwnUnconfirmed(app).Fixture.id;
+                var fixture = await app.Server.Query(db => db.Fixtures.SingleAsync(fixture => fixture.Id == id));
+                return $"{fixture.HomeScore}:{fixture.AwayScore}";
+            },
+            ["2:1", "3:1", "2:1"],
+            "2:1"
+        ),
+        ["a user's deactivation"] = new(
+            Constants.UPSERT_USER_ENDPOINT,
+            async () =>
+            {
+                var app = await TestApp.LoggedInAs(DemoData.Admin);
+                await app.Click("UserManagementButton");
+                await app.Choose("ActiveFilter", "Svi");
+                await app.Type("UserFilter", DemoData.IvansNickname);
+                return app;
+            },
+            async (app, active) =>
+            {
+                if (!app.Shows("ActiveToggle"))
+                    await app.Click(Assert.Single(app.All<RecordRow>()));
+                if (app.Find<ToggleSwitch>("ActiveToggle").IsChecked != (active == "aktivan"))
+                    await app.Click("ActiveToggle");
+                await app.Click("SaveButton");
+            },
+            null,
+            async app => (await app.Server.User(DemoData.Ivan)).Active ? "aktivan" : "neaktivan",
+            ["neaktivan", "aktivan", "neaktivan"],
+            "neaktivan"
+        ),
+        ["a club's name"] = new(
+            Constants.UPSERT_CLUB,
+            () => OpenClubs(),
+            async (app, name) =>
+            {
+                if (app.Text("ClubNameInput") == "")
+                    await app.Click("EditClubButton", app.All<ClubItemInfoPanel>()[2]);
+                await app.Type("ClubNameInput", name);
+                await app.Click("SaveClubButton");
+                await app.Click("UpsertConfirmDialogUpdateClub");
+            },
+            "Klub je izmijenjen.",
+            app =>
+                app.Server.Query(db =>
+                    db.Clubs.OrderBy(club => club.Id).Select(club => club.Name).Skip(2).FirstAsync()
+                ),
+            ["NK B", "NK C", "NK B"],
+            "NK B"
+        ),
+        ["a clan's captain"] = new(
+            Constants.UPDATE_USER_CLAN_RECORD,
+            async () =>
+            {
+                var app = await TestApp.LoggedInAs(DemoData.Ivan);
+                await app.Click("TeamsButton");
+                return app;
+            },
+            async (app, captain) =>
+            {
+                var mate = app.All<UserClan_ClanMemberItem>()[1];
+                if (app.Find<ToggleSwitch>("CaptainSwitch", mate).IsChecked != (captain == "kapetan"))
+                    await app.Click("CaptainSwitch", mate);
+            },
+            null,
+            async app =>
+                await app.Server.Query(db =>
+                    db.ClanMembers.Where(member => member.User.Username == DemoData.IvansClanMate)
+                        .Select(member => member.IsCaptain)
+                        .SingleAsync()
+                )
+                    ? "kapetan"
+                    : "član",
+            ["kapetan", "član", "kapetan"],
+            "kapetan"
+        ),
+        // Two news items whose fields would be the same text if they were joined without escaping.
+        ["a news item"] = new(
+            Constants.INSERT_NEWS,
+            () => OpenNews(),
+            async (app, item) =>
+            {
+                await app.Type("NewsTitleInput", item.Split('|')[0]);
+                await app.Type("NewsMessageInput", item.Split('|')[1]);
+                await app.Type("NewsImageURLInput", "pictures/none.png");
+                await app.Type("NewsMainURLInput", "https://example.org/vijest");
+                await app.Click("SaveNewsButton");
+            },
+            "Novost je objavljena.",
+            async app =>
+                string.Join(
+                    ", ",
+                    await app.Server.Query(db =>
+                        db.News.Where(item => item.Title.StartsWith("A"))
+                            .OrderBy(item => item.Id)
+                            .Select(item => item.Title + "|" + item.Text)
+                            .ToListAsync()
+                    )
+                ),
+            ["A&message=B|C", "A|B&message=C"],
+            "A&message=B|C, A|B&message=C"
+        ),
+    };
+
+    private static async Task<TestApp> OpenOwnFixtures(Func<TestApp, Task>? arrange = null)
+    {
+        var app = await TestApp.LoggedInAs(DemoData.Ivan, arrange);
+        var league = await app.Server.Competition(DemoData.FirstLeague);
+        UserAccountManager.Instance.Cache.TournamentCache = new() { Id = league.Id, Type = (int)league.Type };
+        await app.Open(Constants.USER_FIXTURES);
+        return app;
+    }
+
+    private static async Task<TestApp> OpenNews(Func<TestApp, Task>? arrange = null)
+    {
+        var app = await TestApp.LoggedInAs(DemoData.Admin, arrange);
+        await app.Click("HamburgerMenuButton");
+        await app.Click("NewsTab");
+        return app;
+    }
+
+    /// <summary>Enters a result, as "home:away", for the first of the user's own fixtures that is unconfirmed.</summary>
+    private static async Task EnterResult(TestApp app, string score)
+    {
+        if (!app.Shows("HomeGoals"))
+            await app.Click("ScoreButton", OwnUnconfirmed(app));
+        await app.Type("HomeGoals", score.Split(':')[0]);
+        await app.Type("AwayGoals", score.Split(':')[1]);
+        await app.Click("ConfirmButton");
+    }
+
+    private static FixtureInfoItemController OwnUnconfirmed(TestApp app) =>
+        app.All<FixtureInfoItemController>()
+            .First(row => row.Fixture.HomeId == UserAccountManager.Instance.UserId && !row.Fixture.confirmed);
 
     [AvaloniaFact]
     public async Task Against_a_server_that_keeps_no_keys_a_write_is_sent_once_and_its_outcome_told_as_unknown()
@@ -107,7 +355,7 @@ public sealed class RepeatedWriteTests
 
     private sealed record Write(
         string Script,
-        Func<Task<TestApp>> Open,
+        Func<Func<TestApp, Task>?, Task<TestApp>> Open,
         Func<TestApp, Task> Save,
         string? Saved,
         Func<TestApp, Task<int>> Stored
@@ -118,9 +366,9 @@ public sealed class RepeatedWriteTests
         ["a new club"] = new(Constants.UPSERT_CLUB, OpenClubs, SaveClub, "Klub je dodan.", ClubsNamedSpori),
         ["a new clan"] = new(
             Constants.INSERT_CLAN_TEAM,
-            async () =>
+            async arrange =>
             {
-                var app = await TestApp.LoggedInAs(DemoData.Admin);
+                var app = await TestApp.LoggedInAs(DemoData.Admin, arrange);
                 await app.Click("UserManagementButton");
                 await app.Click("ClansTab");
                 return app;
@@ -137,9 +385,9 @@ public sealed class RepeatedWriteTests
         ),
         ["a new competition"] = new(
             Constants.UPSERT_TOURNAMENT_ENDPOINT,
-            async () =>
+            async arrange =>
             {
-                var app = await TestApp.LoggedInAs(DemoData.Admin);
+                var app = await TestApp.LoggedInAs(DemoData.Admin, arrange);
                 await app.Click("TournamentsButton");
                 return app;
             },
@@ -155,9 +403,9 @@ public sealed class RepeatedWriteTests
         ),
         ["a new advert"] = new(
             Constants.UPSERT_CUSTOM_AD,
-            async () =>
+            async arrange =>
             {
-                var app = await TestApp.LoggedInAs(DemoData.Admin);
+                var app = await TestApp.LoggedInAs(DemoData.Admin, arrange);
                 await app.Click("SettingsButton");
                 await app.Click("AdvertsTab");
                 return app;
@@ -174,28 +422,8 @@ public sealed class RepeatedWriteTests
         ),
         ["a result"] = new(
             Constants.UPDATE_USER_FIXTURE_SCORE,
-            async () =>
-            {
-                var app = await TestApp.LoggedInAs(DemoData.Ivan);
-                var league = await app.Server.Competition(DemoData.FirstLeague);
-                UserAccountManager.Instance.Cache.TournamentCache = new() { Id = league.Id, Type = (int)league.Type };
-                await app.Open(Constants.USER_FIXTURES);
-                return app;
-            },
-            async app =>
-            {
-                if (!app.Shows("HomeGoals"))
-                    await app.Click(
-                        "ScoreButton",
-                        app.All<FixtureInfoItemController>()
-                            .First(row =>
-                                row.Fixture.HomeId == UserAccountManager.Instance.UserId && !row.Fixture.confirmed
-                            )
-                    );
-                await app.Type("HomeGoals", "7");
-                await app.Type("AwayGoals", "5");
-                await app.Click("ConfirmButton");
-            },
+            OpenOwnFixtures,
+            app => EnterResult(app, "7:5"),
             null,
             app =>
                 app.Server.Query(db =>
@@ -204,13 +432,7 @@ public sealed class RepeatedWriteTests
         ),
         ["a news post"] = new(
             Constants.INSERT_NEWS,
-            async () =>
-            {
-                var app = await TestApp.LoggedInAs(DemoData.Admin);
-                await app.Click("HamburgerMenuButton");
-                await app.Click("NewsTab");
-                return app;
-            },
+            OpenNews,
             async app =>
             {
                 await app.Type("NewsTitleInput", "Žrijeb");
@@ -224,9 +446,9 @@ public sealed class RepeatedWriteTests
         ),
         ["a membership application"] = new(
             Constants.INSERT_NEW_APPLICATION,
-            async () =>
+            async arrange =>
             {
-                var app = await TestApp.Start();
+                var app = await TestApp.Start(arrange);
                 await app.Click("ApplyNowButton");
                 await app.ClickText("Liga");
                 return app;
@@ -246,7 +468,7 @@ public sealed class RepeatedWriteTests
         ),
         ["a registration"] = new(
             Constants.REGISTER_ENDPOINT,
-            () => TestApp.Start(),
+            arrange => TestApp.Start(arrange),
             async app =>
             {
                 await app.Type("Username", "spori");
@@ -271,9 +493,9 @@ public sealed class RepeatedWriteTests
         ),
     };
 
-    private static async Task<TestApp> OpenClubs()
+    private static async Task<TestApp> OpenClubs(Func<TestApp, Task>? arrange = null)
     {
-        var app = await TestApp.LoggedInAs(DemoData.Admin);
+        var app = await TestApp.LoggedInAs(DemoData.Admin, arrange);
         await app.Click("ClubAdministrationButton");
         return app;
     }
@@ -288,9 +510,9 @@ public sealed class RepeatedWriteTests
     private static Task<int> ClubsNamedSpori(TestApp app) =>
         app.Server.Query(db => db.Clubs.CountAsync(club => club.Name == "NK Spori"));
 
-    private static async Task<TestApp> OpenPasswordForm()
+    private static async Task<TestApp> OpenPasswordForm(Func<TestApp, Task>? arrange = null)
     {
-        var app = await TestApp.Start();
+        var app = await TestApp.Start(arrange);
         await app.Click("RememberMe");
         await app.LogIn(DemoData.Ivan);
         await app.Click("NavProfile");

@@ -1,5 +1,6 @@
 using System.Net;
 using Tarnvik.Server.Demo;
+using Tarnvik.Server.Scripts;
 
 namespace Tarnvik.Server.Tests.Safety;
 
@@ -78,6 +79,134 @@ public sealed class RepeatedWriteTests
         Assert.Equal(4, await server.Query(db => db.Clubs.CountAsync(club => club.Name == "NK Spori")));
     }
 
+    public enum Kept
+    {
+        /// <summary>Answered from the key as it was first given.</summary>
+        Answered,
+
+        /// <summary>Refused, and nothing is done.</summary>
+        Refused,
+    }
+
+    /// <summary>
+    /// What the key of a new club is sent with the second time: the same, its fields reversed, a field set, taken out
+    /// (-) or added, or another script; and whether the kept answer has no digest of its request.
+    /// </summary>
+    public static TheoryData<string, bool, Kept> Requests =>
+        new()
+        {
+            { "", false, Kept.Answered },
+            { "reordered", false, Kept.Answered },
+            { "name=NK Brzi", false, Kept.Refused },
+            { "name=", false, Kept.Refused },
+            { "boja=plava", false, Kept.Refused },
+            { "-logo", false, Kept.Refused },
+            { $"script={Constants.INSERT_CLAN_TEAM}", false, Kept.Refused },
+            { $"script={Constants.UPSERT_CUSTOM_AD}", false, Kept.Refused },
+            // An answer kept before its request was goes to whatever comes with its key.
+            { "name=NK Brzi", true, Kept.Answered },
+        };
+
+    [Theory]
+    [MemberData(nameof(Requests))]
+    public async Task A_key_is_answered_only_for_the_request_that_it_was_given_with(
+        string change,
+        bool undigested,
+        Kept expected
+    )
+    {
+        await using var server = await TestServer.WithDemo();
+        var admin = await server.LogIn(DemoData.Admin);
+        var key = NewKey();
+        var first = await admin.Post(Constants.UPSERT_CLUB, NewClub(admin), key);
+        Assert.True(first.IsSuccess, first.ToString());
+        if (undigested)
+            await server.Arrange(async db =>
+                (await db.WriteAnswers.SingleAsync(answer => answer.Key == key)).Fingerprint = ""
+            );
+
+        var before = await Season.Snapshot(server);
+        var (script, fields) = (Constants.UPSERT_CLUB, ScriptClient.FieldsOf(NewClub(admin)));
+        if (change == "reordered")
+            fields = new(fields.Reverse());
+        else if (change.StartsWith('-'))
+            fields.Remove(change[1..]);
+        else if (change.Split('=', 2) is ["script", var other])
+            script = other;
+        else if (change.Split('=', 2) is [var name, var value])
+            fields[name] = value;
+
+        var again = await admin.Post(script, fields, key);
+
+        if (expected == Kept.Answered)
+            Assert.Equal(first, again);
+        else
+            Assert.Equal(new(HttpStatusCode.UnprocessableEntity, $"error\t{KeptAnswers.OtherRequest.Reason}"), again);
+        Assert.Equal(before, await Season.Snapshot(server));
+    }
+
+    [Fact]
+    public async Task Requests_that_differ_at_the_same_time_with_one_key_do_one_of_them_and_refuse_the_others()
+    {
+        await using var server = await TestServer.WithDemo();
+        var admin = await server.LogIn(DemoData.Admin);
+        var key = NewKey();
+        var names = new[] { "NK Spori", "NK Brzi" };
+
+        var answers = await Task.WhenAll(
+            Enumerable
+                .Range(0, 8)
+                .Select(index =>
+                    admin.Post(
+                        Constants.UPSERT_CLUB,
+                        new Dictionary<string, object?>(ScriptClient.FieldsOf(NewClub(admin)))
+                        {
+                            ["name"] = names[index % 2],
+                        },
+                        key
+                    )
+                )
+        );
+
+        var stored = await server.Query(db =>
+            db.Clubs.Where(club => names.Contains(club.Name)).Select(club => club.Name).ToListAsync()
+        );
+        var done = Assert.Single(stored);
+        var winners = answers.Where((_, index) => names[index % 2] == done).ToList();
+        Assert.Single(winners.Distinct());
+        Assert.True(winners[0].IsSuccess, winners[0].ToString());
+        Assert.All(answers.Where((_, index) => names[index % 2] != done), answer =>
+            Assert.Equal(HttpStatusCode.UnprocessableEntity, answer.Status)
+        );
+    }
+
+    [Fact]
+    public async Task Of_each_caller_only_the_newest_answers_are_kept_and_a_recent_one_is_still_given()
+    {
+        await using var server = await TestServer.WithDemo();
+        var ivan = await server.LogIn(DemoData.Ivan);
+        var admin = await server.LogIn(DemoData.Admin);
+        var adminsKey = NewKey();
+        var adminsAnswer = await admin.Post(Constants.UPSERT_CLUB, NewClub(admin), adminsKey);
+        var keys = Enumerable.Range(0, KeptAnswers.KeptPerOwner + 5).Select(_ => NewKey()).ToList();
+        object Token(int index) => new { id = ivan.UserId, devicetoken = $"uređaj {index}" };
+
+        foreach (var (key, index) in keys.Select((key, index) => (key, index)))
+            Assert.True((await ivan.Post(Constants.UPDATE_FIREBASE_DEVICE_TOKEN_BY_USER, Token(index), key)).IsSuccess);
+
+        var kept = await server.Query(db =>
+            db.WriteAnswers.Where(answer => answer.UserId == ivan.UserId).Select(answer => answer.Key).ToListAsync()
+        );
+        Assert.Equal(keys[^KeptAnswers.KeptPerOwner..].Order(), kept.Order());
+        Assert.Equal(adminsAnswer, await admin.Post(Constants.UPSERT_CLUB, NewClub(admin), adminsKey));
+        // A recent write repeated is answered from its key, and does not overwrite the newer token.
+        var recent = keys.Count - 10;
+        Assert.True(
+            (await ivan.Post(Constants.UPDATE_FIREBASE_DEVICE_TOKEN_BY_USER, Token(recent), keys[recent])).IsSuccess
+        );
+        Assert.Equal($"uređaj {keys.Count - 1}", (await server.User(DemoData.Ivan)).DeviceToken);
+    }
+
     [Theory]
     [InlineData("kratak")]
     [InlineData("s razmakom i ključem koji je predug za ključ, jer ga nitko ne bi napravio, a ipak je ovdje poslan")]
@@ -148,14 +277,38 @@ public sealed class RepeatedWriteTests
     }
 
     [Fact]
-    public async Task Every_answer_says_that_keys_are_kept()
+    public async Task Every_answer_says_that_keys_are_kept_and_names_the_key_that_came_with_the_request()
     {
         await using var server = await TestServer.WithDemo();
         var visitor = server.Visitor();
-        foreach (var script in new[] { Constants.GET_CLANS, Constants.UPSERT_CLUB, "sqlconnect/none.php" })
+        var admin = await server.LogIn(DemoData.Admin);
+        var key = NewKey();
+        var club = ScriptClient.FieldsOf(NewClub(admin));
+        var requests = new (ScriptClient Caller, string Script, Dictionary<string, object?> Fields)[]
         {
-            using var response = await visitor.Http.PostAsync(script, new FormUrlEncodedContent([]));
+            (visitor, Constants.GET_CLANS, []),
+            (visitor, Constants.UPSERT_CLUB, []),
+            (visitor, "sqlconnect/none.php", []),
+            (admin, Constants.UPSERT_CLUB, club),
+            (admin, Constants.UPSERT_CLUB, club),
+            (admin, Constants.UPSERT_CLUB, new(club) { ["name"] = "NK Brzi" }),
+            (admin, Constants.UPSERT_CLUB, new(club) { ["name"] = "" }),
+        };
+        foreach (var (caller, script, fields) in requests)
+        foreach (var sent in new[] { null, key })
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Post, script)
+            {
+                Content = new FormUrlEncodedContent(fields.ToDictionary(field => field.Key, field => $"{field.Value}")),
+            };
+            if (sent is not null)
+                request.Headers.Add(WriteKeys.Header, sent);
+            using var response = await caller.Http.SendAsync(request);
             Assert.Equal([WriteKeys.Kept], response.Headers.GetValues(WriteKeys.KeptHeader));
+            Assert.Equal(
+                sent is null ? null : [sent],
+                response.Headers.TryGetValues(WriteKeys.AnsweredKeyHeader, out var named) ? named : null
+            );
         }
     }
 

@@ -13,13 +13,24 @@ public static class ChatCalls
                 token
             );
 
-        public Task<bool> UpdateFirebaseDeviceToken(int userId, string deviceToken, CancellationToken token) =>
-            Accepts(
-                server,
-                Constants.UPDATE_FIREBASE_DEVICE_TOKEN_BY_USER,
-                new() { { "id", userId }, { "devicetoken", deviceToken } },
-                token
-            );
+        /// <summary>A write, with its key as every write: it is not cancelled, only no longer waited for.</summary>
+        public async Task<bool> UpdateFirebaseDeviceToken(int userId, string deviceToken, CancellationToken token)
+        {
+            try
+            {
+                await server
+                    .Write(
+                        Constants.UPDATE_FIREBASE_DEVICE_TOKEN_BY_USER,
+                        new() { { "id", userId }, { "devicetoken", deviceToken } }
+                    )
+                    .WaitAsync(token);
+                return true;
+            }
+            catch (RefusedException)
+            {
+                return false;
+            }
+        }
     }
 
     private static async Task<bool> Accepts(

@@ -12,9 +12,10 @@ namespace Tarnvik.App.Platform;
 /// <see cref="ServerException"/>, and nothing is returned once the token is cancelled.
 /// </summary>
 /// <remarks>
-/// Every write goes with a key of its own (<see cref="WriteKeys"/>). To a server that keeps keys, a write whose
-/// outcome did not come is sent again with the same key, which that server answers without doing it twice; and when
-/// even that brings no answer, the user's own repeat of the same write reuses its key.
+/// Every write goes with a key of its own (<see cref="WriteKeys"/>). While the server's answers name the keys that
+/// their requests came with, so that the keys are known to reach it, a write whose outcome did not come is sent again
+/// with the same key, which the server answers without doing it twice. When even that brings no answer, the user's
+/// own repeat of the same write reuses its key, until a write that may change the same has been done.
 /// </remarks>
 public sealed class ServerClient : IDisposable
 {
@@ -28,11 +29,14 @@ public sealed class ServerClient : IDisposable
     /// <summary>Sends and takes no cookies of the container's, for a request that names its login itself.</summary>
     private readonly HttpClient _aside;
 
-    /// <summary>The keys of the writes whose outcome is not known, by what they asked for.</summary>
-    private readonly ConcurrentDictionary<string, string> _unsettled = [];
+    /// <summary>The writes whose outcome is not known, with their keys, by their script and form as sent.</summary>
+    private readonly ConcurrentDictionary<string, (string Script, string Key)> _unsettled = [];
 
-    /// <summary>Whether the server has said that it keeps the keys of writes, so that a write may be sent again.</summary>
-    private volatile bool _keepsKeys;
+    /// <summary>
+    /// Whether the last whole answer of the server's own named the key that its request came with, so that keys are
+    /// known to reach the server and a write may be sent again.
+    /// </summary>
+    private volatile bool _keysReach;
 
     public ServerClient(Uri endpoint)
     {
@@ -89,7 +93,8 @@ public sealed class ServerClient : IDisposable
         ReadList<T>(FormPost(script, fields), token);
 
     /// <summary>A list read by a plain GET.</summary>
-    public Task<T[]> Get<T>(string script, CancellationToken token) => ReadList<T>(new(HttpMethod.Get, script), token);
+    public Task<T[]> Get<T>(string script, CancellationToken token) =>
+        ReadList<T>(WithKey(new(HttpMethod.Get, script), NewKey()), token);
 
     /// <summary>A write that answers in fields. It is never cancelled by the app.</summary>
     /// <exception cref="RefusedException">The server said no, so nothing was stored.</exception>
@@ -213,37 +218,57 @@ public sealed class ServerClient : IDisposable
     /// <summary>
     /// The body of a write's answer, and whether it is the server's own text rather than a page of something between.
     /// The write goes with the key of an earlier one of the same script and fields whose outcome did not come, or else
-    /// with a new key; the key is forgotten once the outcome is known.
+    /// with a new key; the key is forgotten once the outcome is known. Unless it was refused, the write may have
+    /// changed what the other unsettled writes of its group change, whose keys are forgotten as well: repeated, they
+    /// are new writes.
     /// </summary>
     private async Task<(string Body, bool FromServer)> PostChange(string script, FormFields fields)
     {
-        var request = $"{script}?{string.Join('&', fields.Select(field => $"{field.Key}={field.Value}"))}";
-        var key = _unsettled.TryGetValue(request, out var unsettled) ? unsettled : NewKey();
+        var request = $"{script}?{Encoded(fields)}";
+        var key = _unsettled.TryGetValue(request, out var unsettled) ? unsettled.Key : NewKey();
         try
         {
             var answer = await PostWithRepeats(script, fields, key);
             _unsettled.TryRemove(request, out _);
+            if (new StatusReply(answer.Body)[0] != StatusReply.Error)
+                SettleOthers(script, request);
             return answer;
         }
         catch (UnansweredException)
         {
-            _unsettled[request] = key;
+            SettleOthers(script, request);
+            _unsettled[request] = (script, key);
             throw;
         }
     }
 
+    /// <summary>Forgets the keys of the other unsettled writes that the given one may have changed.</summary>
+    private void SettleOthers(string script, string request)
+    {
+        foreach (var (other, (otherScript, _)) in _unsettled)
+            if (other != request && WriteGroups.MayChangeTheSame(script, otherScript))
+                _unsettled.TryRemove(other, out _);
+    }
+
+    /// <summary>The fields as the form sends them, each name and value escaped.</summary>
+    private static string Encoded(FormFields fields) =>
+        string.Join(
+            '&',
+            fields.Select(field => $"{Uri.EscapeDataString(field.Key)}={Uri.EscapeDataString(field.Value)}")
+        );
+
     /// <summary>
-    /// Sends a write, and to a server that keeps keys sends it again after an outcome that did not come, within one
-    /// more patience; the first answer to come is the outcome.
+    /// Sends a write, and while its keys are known to reach the server sends it again after an outcome that did not
+    /// come, within one more patience; the first whole answer of the server's own to come is the outcome.
     /// </summary>
     private async Task<(string Body, bool FromServer)> PostWithRepeats(string script, FormFields fields, string key)
     {
         UnansweredException unknown;
         try
         {
-            return await PostOnce(FormPost(script, fields, key), Patience);
+            return ServersOwn(await PostOnce(FormPost(script, fields, key), Patience));
         }
-        catch (UnansweredException problem) when (_keepsKeys)
+        catch (UnansweredException problem) when (_keysReach)
         {
             unknown = problem;
         }
@@ -254,7 +279,7 @@ public sealed class ServerClient : IDisposable
         {
             try
             {
-                return await PostOnce(FormPost(script, fields, key), left);
+                return ServersOwn(await PostOnce(FormPost(script, fields, key), left));
             }
             catch (UnansweredException problem)
             {
@@ -267,33 +292,53 @@ public sealed class ServerClient : IDisposable
         throw unknown;
     }
 
-    /// <exception cref="UnansweredException">
-    /// Also for an answer that a server which keeps keys would never give: one without its word that it does, which
-    /// came from something between, such as a proxy's error page.
-    /// </exception>
+    /// <exception cref="UnansweredException">The answer is not in the server's own form, such as a proxy's error page.</exception>
+    private static (string Body, bool FromServer) ServersOwn((string Body, bool FromServer) answer) =>
+        answer.FromServer ? answer : throw UnreadableAnswer();
+
+    /// <summary>
+    /// The body of the answer, and whether it is in the server's own form: a status reply, or plain text, which some
+    /// screens show as the server's reason. Such an answer to a request with a key tells whether the key reached the
+    /// server, which then names it, with or without the server's other headers.
+    /// </summary>
     private async Task<(string Body, bool FromServer)> PostOnce(HttpRequestMessage request, TimeSpan patience)
     {
+        var key = KeyOf(request);
         using var response = await Send(request, CancellationToken.None, patience);
         var body = await response.Content.ReadAsStringAsync(CancellationToken.None);
-        if (_keepsKeys && !SaysItKeepsKeys(response))
-            throw UnreadableAnswer();
-        return (body, response.Content.Headers.ContentType?.MediaType == "text/plain");
+        var serversOwn =
+            new StatusReply(body)[0] is StatusReply.Success or StatusReply.Error
+            || response.Content.Headers.ContentType?.MediaType == "text/plain";
+        if (serversOwn)
+            LearnWhetherKeysReach(key, response);
+        return (body, serversOwn);
     }
 
-    private static HttpRequestMessage FormPost(string script, FormFields fields, string? key = null)
+    /// <summary>
+    /// Every request goes with a key: a write with its own, anything else with a new one, which the server does not
+    /// keep, so that every answer tells whether keys reach the server, before any write is made too.
+    /// </summary>
+    private static HttpRequestMessage FormPost(string script, FormFields fields, string? key = null) =>
+        WithKey(
+            new HttpRequestMessage(HttpMethod.Post, script) { Content = new FormUrlEncodedContent(fields) },
+            key ?? NewKey()
+        );
+
+    private static HttpRequestMessage WithKey(HttpRequestMessage request, string key)
     {
-        var request = new HttpRequestMessage(HttpMethod.Post, script) { Content = new FormUrlEncodedContent(fields) };
-        if (key is not null)
-            request.Headers.Add(WriteKeys.Header, key);
+        request.Headers.Add(WriteKeys.Header, key);
         return request;
     }
+
+    private static string KeyOf(HttpRequestMessage request) => request.Headers.GetValues(WriteKeys.Header).Single();
+
+    /// <summary>A whole answer of the server's own names the key that its request came with, if the key reached it.</summary>
+    private void LearnWhetherKeysReach(string key, HttpResponseMessage response) =>
+        _keysReach = response.Headers.TryGetValues(WriteKeys.AnsweredKeyHeader, out var named) && named.Contains(key);
 
     /// <summary>128 random bits, in letters that need no escaping.</summary>
     private static string NewKey() =>
         Convert.ToBase64String(RandomNumberGenerator.GetBytes(16)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
-
-    private static bool SaysItKeepsKeys(HttpResponseMessage response) =>
-        response.Headers.TryGetValues(WriteKeys.KeptHeader, out var values) && values.Contains(WriteKeys.Kept);
 
     private async Task<T[]> ReadList<T>(HttpRequestMessage request, CancellationToken token)
     {
@@ -320,14 +365,16 @@ public sealed class ServerClient : IDisposable
     )
     {
         using var _ = request;
+        var key = KeyOf(request);
         using var giveUp = new CancellationTokenSource(patience ?? Patience, Device.Current.Clock);
         using var either = CancellationTokenSource.CreateLinkedTokenSource(token, giveUp.Token);
         try
         {
             var response = await Task.Run(() => _http.SendAsync(request, either.Token), either.Token);
             token.ThrowIfCancellationRequested();
-            if (SaysItKeepsKeys(response))
-                _keepsKeys = true;
+            // A refusal, which is the server's too, is told by its body (PostOnce).
+            if (response.IsSuccessStatusCode)
+                LearnWhetherKeysReach(key, response);
             if (response.StatusCode == HttpStatusCode.Unauthorized)
                 Unauthorized.Invoke();
             return response;
