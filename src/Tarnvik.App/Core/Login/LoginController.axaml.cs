@@ -13,6 +13,7 @@ public sealed partial class LoginController : Scene
     private CompanyDB? _company;
     private bool _versionRejected;
     private bool _loginAttempted;
+    private TopLevel? _window;
 
     public LoginController()
     {
@@ -246,12 +247,15 @@ public sealed partial class LoginController : Scene
     protected override void OnAttachedToVisualTree(VisualTreeAttachmentEventArgs e)
     {
         base.OnAttachedToVisualTree(e);
-        TopLevel.GetTopLevel(this)?.AddHandler(KeyDownEvent, OnKey, RoutingStrategies.Tunnel);
+        _window = TopLevel.GetTopLevel(this);
+        _window?.AddHandler(KeyDownEvent, OnKey, RoutingStrategies.Tunnel);
     }
 
+    /// <summary>The window outlives the screen, and must not log in from the screens that follow.</summary>
     protected override void OnDetachedFromVisualTree(VisualTreeAttachmentEventArgs e)
     {
-        TopLevel.GetTopLevel(this)?.RemoveHandler(KeyDownEvent, OnKey);
+        _window?.RemoveHandler(KeyDownEvent, OnKey);
+        _window = null;
         base.OnDetachedFromVisualTree(e);
     }
 
