@@ -10,7 +10,20 @@ namespace Tarnvik.App.Tests.Platform;
 /// <summary>What happens to a dialog's write, and to the clicks that close it, whichever dialog it is.</summary>
 public sealed class DialogTests
 {
-    private const string Applied = "Vaša je prijava zaprimljena.";
+    private static readonly string[] ScoreEntry =
+    [
+        "NavLeagues",
+        "FixturesTab",
+        "ScoreButton",
+        "type:HomeGoals=1",
+        "type:AwayGoals=1",
+    ];
+    private static readonly string[] DescriptionEntry =
+    [
+        "NavLeagues",
+        "UpdateLeagueDescriptionText",
+        "type:NewLeagueDescriptionInputField=Novi opis",
+    ];
 
     /// <summary>
     /// Dialogs that write, how each is opened and filled, the button that saves, the script it posts, and the message
@@ -23,7 +36,7 @@ public sealed class DialogTests
     {
         ["score"] = (
             () => TestApp.LoggedInAs(DemoData.Ivan),
-            ["NavLeagues", "FixturesTab", "ScoreButton", "type:HomeGoals=1", "type:AwayGoals=1"],
+            ScoreEntry,
             "ConfirmButton",
             Constants.UPDATE_USER_FIXTURE_SCORE,
             null
@@ -44,7 +57,7 @@ public sealed class DialogTests
         ),
         ["league description"] = (
             () => TestApp.LoggedInAs(DemoData.Admin),
-            ["NavLeagues", "UpdateLeagueDescriptionText", "type:NewLeagueDescriptionInputField=Novi opis"],
+            DescriptionEntry,
             "SaveNewLeagueDescriptionText",
             Constants.UPDATE_TOURNAMENT_DESCRIPTION,
             null
@@ -77,7 +90,7 @@ public sealed class DialogTests
             ],
             "SaveApplicationButton",
             Constants.INSERT_NEW_APPLICATION,
-            Applied
+            "Vaša je prijava zaprimljena."
         ),
     };
 
@@ -120,15 +133,10 @@ public sealed class DialogTests
         (Func<Task<TestApp>> Start, string[] Steps, string Button, (int Width, int Height) Window)
     > Closings = new()
     {
-        ["score saved"] = (
-            () => TestApp.LoggedInAs(DemoData.Ivan),
-            ["NavLeagues", "FixturesTab", "ScoreButton", "type:HomeGoals=1", "type:AwayGoals=1"],
-            "ConfirmButton",
-            (400, 790)
-        ),
+        ["score saved"] = (() => TestApp.LoggedInAs(DemoData.Ivan), ScoreEntry, "ConfirmButton", (400, 790)),
         ["league description saved"] = (
             () => TestApp.LoggedInAs(DemoData.Admin),
-            ["NavLeagues", "UpdateLeagueDescriptionText", "type:NewLeagueDescriptionInputField=Novi opis"],
+            DescriptionEntry,
             "SaveNewLeagueDescriptionText",
             (1000, 760)
         ),
