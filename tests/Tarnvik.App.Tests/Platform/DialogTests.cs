@@ -126,7 +126,7 @@ public sealed class DialogTests
 
     /// <summary>
     /// Dialogs, how each is opened, the button whose click closes it (at once, or once its write is stored), and a
-    /// size of the window at which something clickable lies under that button.
+    /// size of the window at which something clickable lies under that button: on the screen or on the dialog beneath.
     /// </summary>
     private static readonly Dictionary<
         string,
@@ -146,10 +146,10 @@ public sealed class DialogTests
             "CancelProfileButton",
             (1000, 800)
         ),
-        ["club deletion confirmed"] = (
+        ["deletion not confirmed, over the dialog beneath"] = (
             () => TestApp.LoggedInAs(DemoData.Admin),
-            ["ClubAdministrationButton", "RemoveClubButton"],
-            "ConfirmMessageBoxButton",
+            ["UserManagementButton", "OpenButton", "DeleteButton"],
+            "CloseMessageBoxButton",
             (400, 700)
         ),
     };
@@ -175,14 +175,18 @@ public sealed class DialogTests
         await ClickAt(app, point);
         Assert.False(dialog.IsOpen, $"{name} is still open.");
         var (scene, top) = (app.SceneName, Stage.Current.TopDialog);
-        var under = (app.Window.InputHitTest(point) as Visual)?.FindAncestorOfType<Button>(includeSelf: true);
-        Assert.True(under is not null, $"Nothing clickable lies under {button}.");
+        var under = (app.Window.InputHitTest(point) as Visual)?.GetSelfAndVisualAncestors();
+        Assert.True(
+            under?.Any(visual => visual is Button or ComboBox) == true,
+            $"Nothing clickable lies under {button}."
+        );
 
         List<object?> clicked = [];
         app.Window.AddHandler(Button.ClickEvent, (_, e) => clicked.Add(e.Source), handledEventsToo: true);
         await ClickAt(app, point);
 
         Assert.Empty(clicked);
+        Assert.DoesNotContain(app.All<ComboBox>(), list => list.IsDropDownOpen);
         Assert.Equal((scene, top), (app.SceneName, Stage.Current.TopDialog));
     }
 

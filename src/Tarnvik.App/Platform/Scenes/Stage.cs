@@ -14,7 +14,7 @@ public sealed class Stage : Panel
     private readonly List<Action> _afterDialogs = [];
     private SceneHost _host = new();
     private string? _requestedScene;
-    private Dialog? _pressedDialog;
+    private Dialog[] _dialogsAtPress = [];
     private bool _droppingPress;
 
     public Stage(Func<string, Scene> makeScene)
@@ -94,19 +94,25 @@ public sealed class Stage : Panel
     private void FollowPointer(object? sender, PointerEventArgs e) => Pointer = e.GetPosition(this);
 
     /// <summary>
-    /// A double click whose first click closed a dialog, or covered it with another, would land its second on
-    /// whatever has come up under the pointer. The further clicks of such a double click do nothing.
+    /// A double click whose first click closed a dialog would land its second on what lay under the dialog: the scene,
+    /// or the dialog beneath. The further clicks of such a double click do nothing. A message that the first click
+    /// brought up takes them as usual.
     /// </summary>
     private void OnPointerPressed(object? sender, PointerPressedEventArgs e)
     {
         FollowPointer(sender, e);
-        if (e.ClickCount > 1 && _pressedDialog is { } pressed && pressed != TopDialog)
+        if (
+            e.ClickCount > 1
+            && _dialogsAtPress is [.., var pressed]
+            && !pressed.IsOpen
+            && (TopDialog is null || _dialogsAtPress.Contains(TopDialog))
+        )
         {
             e.Handled = _droppingPress = true;
             return;
         }
 
-        _pressedDialog = TopDialog;
+        _dialogsAtPress = [.. _host.Children.OfType<Dialog>()];
     }
 
     private void OnPointerReleased(object? sender, PointerReleasedEventArgs e)
