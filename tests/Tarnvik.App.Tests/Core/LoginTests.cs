@@ -298,6 +298,65 @@ public sealed class LoginTests
         Assert.Contains("Korisničko ime je zauzeto.", app.Message);
     }
 
+    /// <summary>
+    /// The ways of opening a message box on the login screen, each with the user name and password typed before.
+    /// The box takes the first Return, and the second logs in, whichever button had the keyboard before the box.
+    /// </summary>
+    private static readonly Dictionary<string, (string Username, string Password, Func<TestApp, Task> Open)> Boxes =
+        new()
+        {
+            ["registered"] = ("nova", Password, app => app.Click("RegisterButton")),
+            ["name taken"] = (DemoData.Ivan, Password, app => app.Click("RegisterButton")),
+            ["password too short"] = (DemoData.Ivan, "", app => app.Click("RegisterButton")),
+            ["registration info"] = (DemoData.Ivan, "", app => app.Click("RegistrationInfoButton")),
+            ["application sent"] = (DemoData.Ivan, "", SendApplication),
+            ["login refused"] = (DemoData.Ivan, Password, app => app.Click("LoginButton")),
+        };
+
+    public static TheoryData<string> BoxNames => [.. Boxes.Keys];
+
+    [AvaloniaTheory]
+    [MemberData(nameof(BoxNames))]
+    public async Task Return_confirms_the_box_and_then_logs_in_whatever_had_the_keyboard(string box)
+    {
+        var (username, typed, open) = Boxes[box];
+        await using var app = await TestApp.Start();
+        var password = typed == "" ? app.Server.Settings.DemoPassword : typed;
+        await app.Type("Username", username);
+        await app.Type("Password", password);
+
+        await open(app);
+        Assert.NotNull(app.Message);
+        var (registrations, logins) = (
+            app.Network.Sent(Constants.REGISTER_ENDPOINT).Count,
+            app.Network.Sent(Constants.LOGIN_ENDPOINT).Count
+        );
+        await app.Press(PhysicalKey.Enter);
+        Assert.Null(app.Message);
+        await app.Press(PhysicalKey.Enter);
+
+        Assert.Equal(registrations, app.Network.Sent(Constants.REGISTER_ENDPOINT).Count);
+        Assert.Equal(
+            $"username={username}&password={password}",
+            Assert.Single(app.Network.Sent(Constants.LOGIN_ENDPOINT).Skip(logins))
+        );
+        if (password == app.Server.Settings.DemoPassword)
+            Assert.Equal(Constants.MAIN_SCREEN, app.SceneName);
+        else
+            Assert.StartsWith("TITLE_LOGIN_CREDENTIALS_INCORRECT".Localize(), app.Message);
+    }
+
+    private static async Task SendApplication(TestApp app)
+    {
+        await app.Click("ApplyNowButton");
+        foreach (var input in (string[])["NameInput", "GamePlatformIdInput", "EmailInput", "MobileNumberInput"])
+            await app.Type(input, "ana@posta.example");
+        await app.Type("CityInput", "Split");
+        await app.Type("CountryInput", "Hrvatska");
+        await app.ClickText("Liga");
+        await app.Click("SaveApplicationButton");
+    }
+
     public static TheoryData<string> LostRegistrationAnswers => [.. LostRegistrationAnswer.Keys];
 
     /// <summary>

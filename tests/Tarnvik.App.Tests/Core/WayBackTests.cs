@@ -288,7 +288,7 @@ public sealed class WayBackTests
         click.StartsWith(Text, StringComparison.Ordinal) ? app.ClickText(click[Text.Length..]) : app.Click(click);
 
     /// <summary>A click, or with a prefix: typing into an input, a key, or a wait for an animation.</summary>
-    private static Task Do(TestApp app, string step)
+    internal static Task Do(TestApp app, string step)
     {
         if (
             step.StartsWith(Typing, StringComparison.Ordinal)

@@ -13,6 +13,7 @@ public sealed partial class LoginController : Scene
     private CompanyDB? _company;
     private bool _versionRejected;
     private bool _loginAttempted;
+    private TopLevel? _window;
 
     public LoginController()
     {
@@ -33,7 +34,6 @@ public sealed partial class LoginController : Scene
         ApplyNowButton.Click += (_, _) => WithCompany(IFeatures.Current.OpenApplicationForm);
         CroatianButton.Click += (_, _) => ChangeLanguageInvoke(Languages.hr);
         EnglishButton.Click += (_, _) => ChangeLanguageInvoke(Languages.en);
-        AddHandler(KeyDownEvent, OnKey, RoutingStrategies.Tunnel);
         Loaded += (_, _) =>
         {
             if (Stage.Current.TopDialog is null)
@@ -240,10 +240,35 @@ public sealed partial class LoginController : Scene
         DemoAccounts.Text = "TITLE_DEMO_ACCOUNTS".Localize(demoPassword);
     }
 
-    /// <summary>Return logs in from anywhere in the form. On a button it presses that button.</summary>
+    /// <summary>
+    /// Keys reach the window first whatever has the keyboard, and also when nothing has, as after a message box
+    /// whose button has gone with it.
+    /// </summary>
+    protected override void OnAttachedToVisualTree(VisualTreeAttachmentEventArgs e)
+    {
+        base.OnAttachedToVisualTree(e);
+        _window = TopLevel.GetTopLevel(this);
+        _window?.AddHandler(KeyDownEvent, OnKey, RoutingStrategies.Tunnel);
+    }
+
+    /// <summary>The window outlives the screen, and must not log in from the screens that follow.</summary>
+    protected override void OnDetachedFromVisualTree(VisualTreeAttachmentEventArgs e)
+    {
+        _window?.RemoveHandler(KeyDownEvent, OnKey);
+        _window = null;
+        base.OnDetachedFromVisualTree(e);
+    }
+
+    /// <summary>
+    /// Return logs in, whatever has the keyboard: the register button that was pressed last does not take it as its
+    /// own click. While a dialog is open the key is the dialog's, and a message box's button confirms it.
+    /// </summary>
     private void OnKey(object? sender, KeyEventArgs e)
     {
-        if (e is not { Key: Key.Return, PhysicalKey: not PhysicalKey.NumPadEnter, Source: TextBox or CheckBox })
+        if (
+            e is not { Key: Key.Return, PhysicalKey: not PhysicalKey.NumPadEnter }
+            || Stage.Current.TopDialog is not null
+        )
             return;
 
         e.Handled = true;

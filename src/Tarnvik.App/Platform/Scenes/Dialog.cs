@@ -27,6 +27,7 @@ public abstract class Dialog : SceneComponent
     );
 
     private IInputElement? _focusBefore;
+    private int _writes;
 
     public string? Title
     {
@@ -34,7 +35,7 @@ public abstract class Dialog : SceneComponent
         set => SetValue(TitleProperty, value);
     }
 
-    /// <summary>Whether the cross and Escape close it.</summary>
+    /// <summary>Whether the cross and Escape close it, when no write of it is under way.</summary>
     public bool CanCancel
     {
         get => GetValue(CanCancelProperty);
@@ -136,6 +137,23 @@ public abstract class Dialog : SceneComponent
         OnClosed();
     }
 
+    /// <summary>
+    /// What the cross and Escape do. While a write started from the dialog is under way they leave it open, so that
+    /// the write's outcome is shown where it was asked for, and not stored later without a word.
+    /// </summary>
+    internal void Cancel()
+    {
+        if (CanCancel && _writes == 0)
+            Close();
+    }
+
+    /// <summary>Marks a write started from the dialog, until the result is disposed.</summary>
+    internal IDisposable Writing()
+    {
+        _writes++;
+        return new Scope(() => _writes--);
+    }
+
     /// <summary>Called after every <see cref="Close"/>, whether the user cancelled or not.</summary>
     protected virtual void OnClosed() { }
 
@@ -143,6 +161,6 @@ public abstract class Dialog : SceneComponent
     {
         base.OnApplyTemplate(e);
         if (e.NameScope.Find<Button>("CloseDialogButton") is { } cross)
-            cross.Click += (_, _) => Close();
+            cross.Click += (_, _) => Cancel();
     }
 }

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Avalonia.LogicalTree;
 using Avalonia.Threading;
+using Avalonia.VisualTree;
 
 namespace Tarnvik.App.Platform;
 
@@ -66,6 +67,7 @@ public abstract class SceneComponent : UserControl
     /// advance: after a refusal, a failure, and an answer that never came or cannot be read alike.</item>
     /// <item>When the server may have stored it all the same, the user is told so, and the screen then reads again
     /// what the server holds (<see cref="ReadAgain"/>).</item>
+    /// <item>The dialog it was started from is not closed by Escape or its cross until the outcome is known.</item>
     /// </list>
     /// </summary>
     /// <param name="subject">The id of the record, where one method may write several at a time.</param>
@@ -80,10 +82,13 @@ public abstract class SceneComponent : UserControl
         if (!_writes.Add((action, subject)))
             return;
 
+        // A write started while a dialog is open is that dialog's, also when a screen behind it sends it.
+        var dialog = this.FindAncestorOfType<Dialog>(includeSelf: true) ?? Stage.Current.TopDialog;
         Routine.Start(
             async _ =>
             {
                 using (new Scope(() => _writes.Remove((action, subject))))
+                using (dialog?.Writing())
                     await steps();
             },
             Stage.Current.RunToken,

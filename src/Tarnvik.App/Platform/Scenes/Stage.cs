@@ -14,6 +14,8 @@ public sealed class Stage : Panel
     private readonly List<Action> _afterDialogs = [];
     private SceneHost _host = new();
     private string? _requestedScene;
+    private Dialog[] _dialogsAtPress = [];
+    private bool _droppingPress;
 
     public Stage(Func<string, Scene> makeScene)
     {
@@ -23,7 +25,8 @@ public sealed class Stage : Panel
         Notice = new() { Name = nameof(Notice) };
         Children.AddRange([_host, LoadingIndicator, Notice]);
         AddHandler(PointerMovedEvent, FollowPointer, RoutingStrategies.Tunnel);
-        AddHandler(PointerPressedEvent, FollowPointer, RoutingStrategies.Tunnel);
+        AddHandler(PointerPressedEvent, OnPointerPressed, RoutingStrategies.Tunnel);
+        AddHandler(PointerReleasedEvent, OnPointerReleased, RoutingStrategies.Tunnel);
         AddHandler(GotFocusEvent, KeepKeyboardInDialog, RoutingStrategies.Bubble, handledEventsToo: true);
     }
 
@@ -90,6 +93,34 @@ public sealed class Stage : Panel
 
     private void FollowPointer(object? sender, PointerEventArgs e) => Pointer = e.GetPosition(this);
 
+    /// <summary>
+    /// A double click whose first click closed a dialog would land its second on what lay under the dialog: the scene,
+    /// or the dialog beneath. The further clicks of such a double click do nothing. A message that the first click
+    /// brought up takes them as usual.
+    /// </summary>
+    private void OnPointerPressed(object? sender, PointerPressedEventArgs e)
+    {
+        FollowPointer(sender, e);
+        if (
+            e.ClickCount > 1
+            && _dialogsAtPress is [.., var pressed]
+            && !pressed.IsOpen
+            && (TopDialog is null || _dialogsAtPress.Contains(TopDialog))
+        )
+        {
+            e.Handled = _droppingPress = true;
+            return;
+        }
+
+        _dialogsAtPress = [.. _host.Children.OfType<Dialog>()];
+    }
+
+    private void OnPointerReleased(object? sender, PointerReleasedEventArgs e)
+    {
+        e.Handled |= _droppingPress;
+        _droppingPress = false;
+    }
+
     /// <summary>What the scene behind a dialog focuses for itself would otherwise take the keys typed into the dialog.</summary>
     private void KeepKeyboardInDialog(object? sender, FocusChangedEventArgs e)
     {
@@ -113,10 +144,7 @@ public sealed class Stage : Panel
         if (ClosePopups())
             return;
         if (TopDialog is { } dialog)
-        {
-            if (dialog.CanCancel)
-                dialog.Close();
-        }
+            dialog.Cancel();
         else
             BackKey.Invoke();
     }
