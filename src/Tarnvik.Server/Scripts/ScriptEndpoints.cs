@@ -91,14 +91,15 @@ internal static class ScriptEndpoints
             );
 
     /// <summary>
-    /// Says in every answer, refusals of the web server's own included, that write keys are kept, and names the key
-    /// that the request came with, so that its sender knows that the key reached the server.
+    /// Names the server in every answer, refusals of the web server's own included, says that write keys are kept,
+    /// and names the key that the request came with, so that its sender knows that the key reached the server.
     /// </summary>
     public static void UseKeptAnswersHeader(this IApplicationBuilder app) =>
         app.Use(
             (context, next) =>
             {
                 var headers = context.Response.Headers;
+                headers[ServerName.Header] = ServerName.Value;
                 headers[WriteKeys.KeptHeader] = WriteKeys.Kept;
                 if (
                     context.Request.Headers.TryGetValue(WriteKeys.Header, out var keys)
