@@ -67,9 +67,25 @@ public static class WriteGroups
         [UPSERT_CUSTOM_MESSAGE, DELETE_CUSTOM_MESSAGE],
     ];
 
+    /// <summary>The writes that change what no other write changes.</summary>
+    public static IReadOnlyList<string> Alone { get; } =
+    [
+        // An application, which nothing else changes.
+        INSERT_NEW_APPLICATION,
+        // The login that it is sent with.
+        LOGOUT_ENDPOINT,
+        // The company's settings record.
+        SET_GLOBAL_SETTINGS,
+        // The user's device token.
+        UPDATE_FIREBASE_DEVICE_TOKEN_BY_USER,
+    ];
+
     private static readonly Dictionary<string, int> GroupOf = Groups
         .SelectMany((scripts, group) => scripts.Select(script => (script, group)))
         .ToDictionary(entry => entry.script, entry => entry.group);
+
+    /// <summary>Every write that is in a group.</summary>
+    public static IReadOnlyCollection<string> Grouped => GroupOf.Keys;
 
     /// <summary>Whether one write may change what the other does; a write always may change what itself does.</summary>
     public static bool MayChangeTheSame(string script, string other) =>

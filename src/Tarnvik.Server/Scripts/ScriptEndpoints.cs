@@ -160,10 +160,12 @@ internal static class ScriptEndpoints
                 commitWhen: answer => answer is not Refusal
             );
     }
+}
 
-    /// <summary>Marks the scripts that change something.</summary>
-    private sealed class WriteScript
-    {
-        public static WriteScript Instance { get; } = new();
-    }
+/// <summary>Marks the scripts that change something.</summary>
+public sealed class WriteScript
+{
+    public static WriteScript Instance { get; } = new();
+
+    private WriteScript() { }
 }
