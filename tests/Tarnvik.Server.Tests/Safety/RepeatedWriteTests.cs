@@ -147,6 +147,41 @@ public sealed class RepeatedWriteTests
         Assert.Equal(before, await Season.Snapshot(server));
     }
 
+    /// <summary>
+    /// Two news items whose title and link differ only in where one ends and the other begins, if the link's name and
+    /// what goes with it in a digest were written between them: a key given with one is refused with the other.
+    /// </summary>
+    [Theory]
+    [InlineData("&newsurl=")]
+    [InlineData("newsurl1;")]
+    [InlineData("7:newsurl1;")]
+    public async Task A_key_is_not_answered_for_fields_that_only_end_elsewhere(string between)
+    {
+        await using var server = await TestServer.WithDemo();
+        var admin = await server.LogIn(DemoData.Admin);
+        var key = NewKey();
+        var ticks = DateTime.UtcNow.Ticks;
+        object News(string title, string link) =>
+            new
+            {
+                companyid = admin.CompanyId,
+                createddatelong = ticks,
+                message = "Tekst",
+                newsimageurl = "",
+                newstitle = title,
+                newsurl = link,
+            };
+        var (title, link) = ("Novost", "https://example.org/a");
+        var first = await admin.Post(Constants.INSERT_NEWS, News(title + between + link, link), key);
+        Assert.True(first.IsSuccess, first.ToString());
+        var before = await Season.Snapshot(server);
+
+        var again = await admin.Post(Constants.INSERT_NEWS, News(title, link + between + link), key);
+
+        Assert.Equal(new(HttpStatusCode.UnprocessableEntity, $"error\t{KeptAnswers.OtherRequest.Reason}"), again);
+        Assert.Equal(before, await Season.Snapshot(server));
+    }
+
     [Fact]
     public async Task Requests_that_differ_at_the_same_time_with_one_key_do_one_of_them_and_refuse_the_others()
     {
