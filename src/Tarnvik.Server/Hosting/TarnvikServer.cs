@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Unicode;
 using Microsoft.AspNetCore.DataProtection;
@@ -79,6 +80,10 @@ public static class TarnvikServer
                 {
                     kestrel.Configure(context.Configuration.GetSection("Kestrel"));
                     kestrel.Limits.MaxRequestBodySize = MaxRequestBytes;
+                    // Every byte is a letter in Latin-1, so that a write's key with letters outside ASCII reaches the
+                    // check that refuses it in words, where the web server would refuse it without one.
+                    kestrel.RequestHeaderEncodingSelector = header =>
+                        header.Equals(WriteKeys.Header, StringComparison.OrdinalIgnoreCase) ? Encoding.Latin1 : null;
                 }
             )
             .UseUrls([.. settings.Urls]);

@@ -1,4 +1,6 @@
 using System.Net;
+using System.Net.Sockets;
+using System.Text;
 using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.DependencyInjection;
 using Tarnvik.Server.Demo;
@@ -260,6 +262,56 @@ public sealed class RepeatedWriteTests
         Assert.Equal(before, await Season.Snapshot(server));
     }
 
+    /// <summary>
+    /// A key with a letter outside ASCII, as its sender encodes it: refused in words like any other key that is none.
+    /// Other headers are read as before, so such a letter in them is still refused by the web server.
+    /// </summary>
+    [Theory]
+    [InlineData(WriteKeys.Header, "0123456789abcdef", "ä", "latin1", "Ključ zahtjeva je neispravan.")]
+    [InlineData(WriteKeys.Header, "0123456789abcdef", "ä", "utf-8", "Ključ zahtjeva je neispravan.")]
+    [InlineData(WriteKeys.Header, "", "ÄÖÜäöüßÄÖÜäöüßÄÖ", "latin1", "Ključ zahtjeva je neispravan.")]
+    [InlineData("X-Ime", "0123456789abcdef", "ä", "latin1", null)]
+    public async Task A_key_with_letters_outside_ascii_is_refused_in_words_and_nothing_is_done(
+        string header,
+        string start,
+        string letters,
+        string encoding,
+        string? refusal
+    )
+    {
+        await using var server = await TestServer.WithDemo();
+        var admin = await server.LogIn(DemoData.Admin);
+        var before = await Season.Snapshot(server);
+        var body = new FormUrlEncodedContent(
+            ScriptClient.FieldsOf(NewClub(admin)).ToDictionary(field => field.Key, field => $"{field.Value}")
+        );
+        var fields = await body.ReadAsByteArrayAsync();
+        byte[] request =
+        [
+            .. Encoding.ASCII.GetBytes(
+                $"POST /{Constants.UPSERT_CLUB} HTTP/1.1\r\nHost: {server.Address.Authority}\r\n"
+                    + $"Cookie: {admin.Cookies.GetCookieHeader(server.Address)}\r\n"
+                    + "Content-Type: application/x-www-form-urlencoded\r\n"
+                    + $"Content-Length: {fields.Length}\r\nConnection: close\r\n{header}: {start}"
+            ),
+            .. Encoding.GetEncoding(encoding).GetBytes(letters),
+            .. "\r\n\r\n"u8,
+            .. fields,
+        ];
+
+        using var socket = new TcpClient();
+        await socket.ConnectAsync(server.Address.Host, server.Address.Port);
+        await using var stream = socket.GetStream();
+        await stream.WriteAsync(request);
+        var answer = Encoding.UTF8.GetString(await ReadToEnd(stream));
+
+        var (head, text) = (answer[..answer.IndexOf("\r\n", StringComparison.Ordinal)], answer.Split("\r\n\r\n", 2)[1]);
+        Assert.Equal(("HTTP/1.1 400 Bad Request", refusal is null ? "" : $"error\t{refusal}"), (head, text));
+        if (refusal is not null)
+            Assert.Contains($"\r\n{ServerName.Header}: {ServerName.Value}\r\n", answer);
+        Assert.Equal(before, await Season.Snapshot(server));
+    }
+
     [Fact]
     public async Task A_password_change_repeated_with_the_login_that_it_ended_gets_its_answer_and_a_valid_login()
     {
@@ -371,6 +423,13 @@ public sealed class RepeatedWriteTests
         Assert.Empty(writes.Except(named));
         Assert.Empty(named.Except(endpoints.Select(ScriptOf)));
         Assert.Empty(WriteGroups.Grouped.Intersect(WriteGroups.Alone));
+    }
+
+    private static async Task<byte[]> ReadToEnd(Stream stream)
+    {
+        using var read = new MemoryStream();
+        await stream.CopyToAsync(read);
+        return read.ToArray();
     }
 
     private static string NewKey() => Convert.ToHexString(Guid.NewGuid().ToByteArray());
