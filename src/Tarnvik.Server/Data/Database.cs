@@ -119,7 +119,7 @@ public static class Database
                 step,
                 new SqliteConnectionStringBuilder(db.Database.GetConnectionString()).DataSource
             )
-            : SettingException.On("TARNVIK_DATABASE", step);
+            : SettingException.On(ServerSettings.DatabaseSetting, step);
 
     /// <summary>
     /// Tries a connection of its own first, which the framework does not log: a server that cannot be reached is told

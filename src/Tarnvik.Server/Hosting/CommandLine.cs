@@ -3,11 +3,15 @@ namespace Tarnvik.Server.Hosting;
 /// <summary>
 /// Reads a command line of options, each <c>--name value</c> or <c>--name=value</c>, and refuses whatever else is on
 /// it. The settings' own reader passes over a word that is no option, such as a misspelt command, and over a last
-/// option without its value: the server would start as if they had not been given.
+/// option without its value, and takes any name, such as a misspelt setting's, that nothing then reads: the server
+/// would start as if they had not been given.
 /// </summary>
-public sealed class CommandLine(string usage, Func<string, bool> isOption, string notAnOption)
+/// <param name="unknown">What is said of an option whose name <paramref name="isOption"/> does not know.</param>
+public sealed class CommandLine(string usage, Func<string, bool> isOption, string notAnOption, string? unknown = null)
 {
-    /// <summary>The server's own command line, before a command: every option is a setting.</summary>
+    /// <summary>
+    /// The server's own command line, before a command: every option is a setting that the server or its host reads.
+    /// </summary>
     public static CommandLine Server { get; } =
         new(
             $"""
@@ -17,8 +21,10 @@ public sealed class CommandLine(string usage, Func<string, bool> isOption, strin
             Runs the server. A setting has the name that the environment and appsettings.json give it, such as urls,
             TARNVIK_DATA or Kestrel:Certificates:Default:Path. {CreateAdminCommand.Name} --help tells what that command does.
             """,
-            name => name.Length > 0,
-            "is not a command or an option"
+            name =>
+                ServerSettings.Names.Contains(name, StringComparer.OrdinalIgnoreCase) || TarnvikServer.HostReads(name),
+            "is not a command or an option",
+            "is not a setting that the server reads"
         );
 
     public string Usage => usage;
@@ -36,8 +42,10 @@ public sealed class CommandLine(string usage, Func<string, bool> isOption, strin
             var word = words[next];
             var equals = word.IndexOf('=', StringComparison.Ordinal);
             var name = equals < 0 ? word : word[..equals];
-            if (!name.StartsWith("--", StringComparison.Ordinal) || !isOption(name[2..]))
+            if (!name.StartsWith("--", StringComparison.Ordinal) || name.Length == 2)
                 throw Wrong(name, notAnOption);
+            if (!isOption(name[2..]))
+                throw Wrong(name, unknown ?? notAnOption);
 
             var value = equals < 0 ? null : word[(equals + 1)..];
             if (value is null && next + 1 < words.Length && !words[next + 1].StartsWith("--", StringComparison.Ordinal))

@@ -163,7 +163,7 @@ public static class CreateAdminCommand
     private static bool IsOption(string name) =>
         name.Equals("company", StringComparison.OrdinalIgnoreCase)
         || name.Equals("username", StringComparison.OrdinalIgnoreCase)
-        || (name.StartsWith("TARNVIK_", StringComparison.OrdinalIgnoreCase) && name.Length > "TARNVIK_".Length);
+        || ServerSettings.Names.Contains(name, StringComparer.OrdinalIgnoreCase);
 
     /// <summary>The app asks for its company under the firm's own spelling, so that is the one that is stored.</summary>
     private static Refusal? CheckFirm(string name, out string firm)

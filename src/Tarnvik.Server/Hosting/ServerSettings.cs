@@ -24,6 +24,15 @@ public sealed record ServerSettings
     /// <summary>The framework's own settings, such as certificates and log levels.</summary>
     public IConfiguration? Framework { get; init; }
 
+    internal const string DatabaseSetting = "TARNVIK_DATABASE";
+    private const string CompanySetting = "TARNVIK_COMPANY";
+    private const string DemoSetting = "TARNVIK_DEMO";
+    private const string DemoPasswordSetting = "TARNVIK_DEMO_PASSWORD";
+
+    /// <summary>The settings of this server's own that <see cref="From"/> reads.</summary>
+    public static IReadOnlyList<string> Names { get; } =
+    [Configuration.DataSetting, DatabaseSetting, CompanySetting, DemoSetting, DemoPasswordSetting];
+
     /// <param name="makeDataFolder">Makes the data folder when it is missing.</param>
     public static ServerSettings From(
         IConfiguration configuration,
@@ -36,9 +45,9 @@ public sealed record ServerSettings
         {
             Database = ReadDatabase(configuration),
             Urls = ReadUrls(configuration) ?? defaults.Urls,
-            Company = configuration.Choice<Constants.Companies>("TARNVIK_COMPANY")?.ToString() ?? defaults.Company,
-            Demo = configuration.Flag("TARNVIK_DEMO") ?? demoByDefault,
-            DemoPassword = configuration.Text("TARNVIK_DEMO_PASSWORD") ?? defaults.DemoPassword,
+            Company = configuration.Choice<Constants.Companies>(CompanySetting)?.ToString() ?? defaults.Company,
+            Demo = configuration.Flag(DemoSetting) ?? demoByDefault,
+            DemoPassword = configuration.Text(DemoPasswordSetting) ?? defaults.DemoPassword,
             Framework = configuration,
         };
     }
@@ -49,7 +58,7 @@ public sealed record ServerSettings
         var endpoints = Framework?.GetSection("Kestrel:Endpoints").GetChildren().Select(endpoint => endpoint["Url"])
             ?? [];
         if (Demo && !Urls.Concat(endpoints).All(url => WebLink.Parse(url) is { IsLoopback: true }))
-            throw new SettingException("TARNVIK_DEMO", "the demo may listen on loopback addresses only");
+            throw new SettingException(DemoSetting, "the demo may listen on loopback addresses only");
     }
 
     /// <summary>
@@ -134,16 +143,15 @@ public sealed record ServerSettings
 
     private static string? ReadDatabase(IConfiguration configuration)
     {
-        const string name = "TARNVIK_DATABASE";
         try
         {
-            return configuration.Text(name) is { } text
+            return configuration.Text(DatabaseSetting) is { } text
                 ? new NpgsqlConnectionStringBuilder(text).ConnectionString
                 : null;
         }
         catch (ArgumentException)
         {
-            throw new SettingException(name, "must be a PostgreSQL connection string");
+            throw new SettingException(DatabaseSetting, "must be a PostgreSQL connection string");
         }
     }
 }

@@ -68,6 +68,30 @@ public static class TarnvikServer
         await SettingException.On("urls", () => app.StartAsync(), [.. settings.Urls]);
     }
 
+    /// <summary>
+    /// Whether the host that <see cref="Build"/> makes reads the setting of that name: the web server's addresses and
+    /// ports, its own section and the log's, and how long the host waits for its services. It reads none of the
+    /// host's other settings, such as its environment or content root, which are taken before these are added.
+    /// </summary>
+    internal static bool HostReads(string name) =>
+        HostSettings.Contains(name, StringComparer.OrdinalIgnoreCase)
+        || HostSections.Any(section =>
+            name.Length > section.Length + 1 && name.StartsWith($"{section}:", StringComparison.OrdinalIgnoreCase)
+        );
+
+    private static readonly string[] HostSettings =
+    [
+        "urls",
+        "http_ports",
+        "https_ports",
+        "preferHostingUrls",
+        "shutdownTimeoutSeconds",
+        "servicesStartConcurrently",
+        "servicesStopConcurrently",
+    ];
+
+    private static readonly string[] HostSections = ["Kestrel", "Logging"];
+
     internal static WebApplication Build(ServerSettings settings, Action<IServiceCollection>? customize = null)
     {
         var builder = WebApplication.CreateEmptyBuilder(new() { ContentRootPath = AppContext.BaseDirectory });

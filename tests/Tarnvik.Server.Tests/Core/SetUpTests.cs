@@ -183,6 +183,10 @@ public sealed class SetUpTests
             (["/company", "Tarnvik", "--username", "ana"], "/company: is not an option of create-admin"),
             (["company=Tarnvik", "--username", "ana"], "company: is not an option of create-admin"),
             (["--company", "Tarnvik", "--username", "ana", "--urls=x"], "--urls: is not an option of create-admin"),
+            (
+                ["--company", "Tarnvik", "--username", "ana", "--TARNVIK_COLOUR=plava"],
+                "--TARNVIK_COLOUR: is not an option of create-admin"
+            ),
         ];
         foreach (var (arguments, output) in wrong)
         {
@@ -460,6 +464,7 @@ public sealed class SetUpTests
                 $"--Kestrel:Certificates:Default:Path={certificate}",
                 $"--Kestrel:Certificates:Default:KeyPath={key}",
             ];
+        const string NotRead = "is not a setting that the server reads";
         const string rule =
             "is not an address to listen on; give http:// or https://, then an IP address, localhost, or * or + for "
             + "every interface, then a colon and a port up to 65535 (0, for any free port, with an IP address only), "
@@ -606,6 +611,24 @@ public sealed class SetUpTests
                 (["/urls", "http://127.0.0.1:0"], "/urls: is not a command or an option"),
                 (["urls=http://127.0.0.1:0"], "urls: is not a command or an option"),
                 (["--", "x"], "--: is not a command or an option"),
+                // A setting that neither the server nor its host reads, such as one misspelt, or one of the host's
+                // that are taken before the settings are read.
+                (["--url", "http://127.0.0.1:24058"], $"--url: {NotRead}"),
+                (["--urls", "http://127.0.0.1:0", "--colour", "blue"], $"--colour: {NotRead}"),
+                (["--urls=http://127.0.0.1:0", "--TARNVIK_DAT=x"], $"--TARNVIK_DAT: {NotRead}"),
+                (["--urls=http://127.0.0.1:0", "--TARNVIK_LANGUAGE=en"], $"--TARNVIK_LANGUAGE: {NotRead}"),
+                (
+                    ["--urls=http://127.0.0.1:0", "--ASPNETCORE_URLS=http://127.0.0.1:0"],
+                    $"--ASPNETCORE_URLS: {NotRead}"
+                ),
+                (["--urls=http://127.0.0.1:0", "--Kestrel", "x"], $"--Kestrel: {NotRead}"),
+                (
+                    ["--urls=http://127.0.0.1:0", "--Kestrels:Limits:MaxRequestLineSize=9000"],
+                    $"--Kestrels:Limits:MaxRequestLineSize: {NotRead}"
+                ),
+                (["--urls=http://127.0.0.1:0", "--environment", "Development"], $"--environment: {NotRead}"),
+                (["--urls=http://127.0.0.1:0", "--contentRoot=/tmp"], $"--contentRoot: {NotRead}"),
+                (["--urls=http://127.0.0.1:0", "--AllowedHosts=example.org"], $"--AllowedHosts: {NotRead}"),
                 (["--urls"], "--urls: needs a value"),
                 (["--urls", " "], "--urls: needs a value"),
                 (["--urls="], "--urls: needs a value"),
@@ -680,6 +703,49 @@ public sealed class SetUpTests
         {
             Directory.Delete(scratch, recursive: true);
         }
+    }
+
+    [Fact]
+    public async Task Every_setting_that_the_server_or_its_host_reads_may_be_given_on_the_command_line()
+    {
+        await using var database = await TestDatabase.Empty();
+        var (data, connection) = (database.Settings.DataFolder, database.Settings.Database ?? "");
+        string[] own =
+        [
+            $"--TARNVIK_DATA={data}",
+            $"--tarnvik_database={connection}",
+            "--TARNVIK_COMPANY=kwq",
+            "--TARNVIK_DEMO=false",
+            "--TARNVIK_DEMO_PASSWORD=tajna",
+        ];
+
+        var made = await RunServer(
+            data,
+            connection,
+            "dugalozinka\n",
+            [CreateAdminCommand.Name, "--company", "Tarnvik", "--username", "ana", .. own]
+        );
+        Assert.Equal((0, "ana is now an administrator of Tarnvik."), (made.Code, made.Output.Trim()));
+
+        var start = await RunServer(
+            data,
+            connection,
+            "",
+            [
+                "--URLS",
+                "http://127.0.0.1:0",
+                .. own,
+                "--http_ports=5000",
+                "--https_ports=5001",
+                "--preferHostingUrls=true",
+                "--shutdownTimeoutSeconds=5",
+                "--servicesStartConcurrently=false",
+                "--servicesStopConcurrently=false",
+                "--Kestrel:Limits:MaxRequestLineSize=9000",
+                "--Logging:LogLevel:Microsoft.AspNetCore.DataProtection=Error",
+            ]
+        );
+        Assert.Contains("Now listening on: http://127.0.0.1:", start.Output);
     }
 
     /// <summary>Whether the folder is there, and what it holds.</summary>
