@@ -4,8 +4,14 @@ namespace Tarnvik.Server.Core;
 
 internal static class LoginScripts
 {
-    private const int FailuresPerAccount = 10;
+    private const int FailuresPerAccountAndAddress = 10;
     private const int FailuresPerAddress = 100;
+
+    /// <summary>
+    /// However many addresses the guesses come from. A stranger who uses it up keeps the owner out until the counts
+    /// start again, a few minutes later.
+    /// </summary>
+    private const int FailuresPerAccount = 20;
 
     public static void Map(ScriptGroups scripts)
     {
@@ -22,9 +28,14 @@ internal static class LoginScripts
         var password = form.Text("password", Accounts.MaxPasswordLength);
 
         // Counted before the check and taken back after it, so that guesses sent side by side count too.
-        var address = $"login {context.Connection.RemoteIpAddress}";
-        var account = $"{address} {User.Normalize(username)}";
-        if (!limiter.TryCount(address, FailuresPerAddress) || !limiter.TryCount(account, FailuresPerAccount))
+        var address = $"login from {AttemptLimiter.AddressOf(context)}";
+        var account = $"login of {User.Normalize(username)}";
+        var accountFromAddress = $"{address} of {User.Normalize(username)}";
+        if (
+            !limiter.TryCount(address, FailuresPerAddress)
+            || !limiter.TryCount(accountFromAddress, FailuresPerAccountAndAddress)
+            || !limiter.TryCount(account, FailuresPerAccount)
+        )
             return Refusal.TooManyAttempts;
 
         var user = await db.Users.Named(username).Include(user => user.Profile).FirstOrDefaultAsync();
@@ -32,6 +43,7 @@ internal static class LoginScripts
             return Refusal.Forbidden("Pogrešno korisničko ime ili lozinka.");
 
         limiter.Forgive(address);
+        limiter.Forgive(accountFromAddress);
         limiter.Forgive(account);
         if (!user.Active)
             return Refusal.Forbidden(Constants.INACTIVE_ACCOUNT_REFUSAL);

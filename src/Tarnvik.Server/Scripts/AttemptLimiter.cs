@@ -1,8 +1,29 @@
+using System.Net;
+using System.Net.Sockets;
+
 namespace Tarnvik.Server.Scripts;
 
 /// <summary>Counts attempts by key. All counts start again every few minutes, which also bounds the memory used.</summary>
 internal sealed class AttemptLimiter(TimeProvider clock)
 {
+    /// <summary>
+    /// The caller's address as the limits count it. An IPv6 address counts by its first 64 bits, the part that names
+    /// the caller's network, as the rest is the caller's to choose: a fresh one for each attempt.
+    /// </summary>
+    public static string AddressOf(HttpContext context)
+    {
+        if (context.Connection.RemoteIpAddress is not { } address)
+            return "";
+        if (address.IsIPv4MappedToIPv6)
+            address = address.MapToIPv4();
+        if (address.AddressFamily != AddressFamily.InterNetworkV6)
+            return address.ToString();
+
+        var network = address.GetAddressBytes();
+        network.AsSpan(8).Clear();
+        return $"{new IPAddress(network)}/64";
+    }
+
     private static readonly TimeSpan Window = TimeSpan.FromMinutes(5);
 
     private readonly Lock _lock = new();

@@ -25,7 +25,7 @@ internal static class ScriptEndpoints
             async (invocation, next) =>
             {
                 var context = invocation.HttpContext;
-                var key = $"{context.GetEndpoint()} {context.Connection.RemoteIpAddress}";
+                var key = $"{context.GetEndpoint()} {AttemptLimiter.AddressOf(context)}";
                 return context.RequestServices.GetRequiredService<AttemptLimiter>().TryCount(key, SubmissionsPerAddress)
                     ? await next(invocation)
                     : Refusal.TooManyAttempts;

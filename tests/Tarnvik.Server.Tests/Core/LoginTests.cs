@@ -140,6 +140,52 @@ public sealed class LoginTests : DemoServerTest
         await Server.LogIn(DemoData.Ivan);
     }
 
+    /// <summary>
+    /// Guesses at one account, sent from loopback as a proxy on this machine passes them, each naming the address it
+    /// came from: however many addresses there are, only so many guesses are checked, and the owner gets in again once
+    /// the counts start again. An IPv6 network is one address.
+    /// </summary>
+    [Theory]
+    [InlineData("198.51.100.{0}", 50, 200, 20, true)]
+    [InlineData("2001:db8:0:7::{0:x}", 12, 12, 10, false)]
+    public async Task Guesses_at_one_account_are_limited_however_many_addresses_they_come_from(
+        string addressFormat,
+        int addresses,
+        int guesses,
+        int checkedGuesses,
+        bool ownerWaits
+    )
+    {
+        var guessers = Enumerable
+            .Range(1, addresses)
+            .Select(index => VisitorFrom(string.Format(addressFormat, index)))
+            .ToList();
+
+        var answers = new List<Answer>();
+        for (var guess = 0; guess < guesses; guess++)
+            answers.Add(
+                await guessers[guess % addresses]
+                    .Refused(Constants.LOGIN_ENDPOINT, new { username = DemoData.Ivan, password = $"pogađam {guess}" })
+            );
+
+        Assert.Equal(
+            guesses - checkedGuesses,
+            answers.Count(answer => answer.Status == HttpStatusCode.TooManyRequests)
+        );
+        await guessers[0].LogIn(DemoData.Marko, Server.Settings.DemoPassword);
+        var owner = VisitorFrom("203.0.113.9");
+        if (ownerWaits)
+        {
+            var refused = await owner.Refused(
+                Constants.LOGIN_ENDPOINT,
+                new { username = DemoData.Ivan, password = Server.Settings.DemoPassword }
+            );
+            Assert.Equal(HttpStatusCode.TooManyRequests, refused.Status);
+            Server.Clock.Advance(TimeSpan.FromMinutes(5));
+        }
+        await owner.LogIn(DemoData.Ivan, Server.Settings.DemoPassword);
+    }
+
     [Fact]
     public async Task A_registered_account_waits_for_its_activation_and_registrations_are_limited()
     {
@@ -154,6 +200,22 @@ public sealed class LoginTests : DemoServerTest
         for (var attempt = 0; attempt < 10; attempt++)
             again.Add((await visitor.Refused(Constants.REGISTER_ENDPOINT, account with { username = "NOVA" })).Status);
         Assert.Equal([HttpStatusCode.Conflict, HttpStatusCode.TooManyRequests], again.Distinct());
+
+        // An IPv6 network is one address, whichever of its addresses each registration comes from.
+        var fromNetwork = new List<HttpStatusCode>();
+        for (var attempt = 1; attempt <= 11; attempt++)
+            fromNetwork.Add(
+                (await VisitorFrom($"2001:db8:0:8::{attempt:x}").Refused(Constants.REGISTER_ENDPOINT, account)).Status
+            );
+        Assert.Equal([.. Enumerable.Repeat(HttpStatusCode.Conflict, 10), HttpStatusCode.TooManyRequests], fromNetwork);
+    }
+
+    /// <summary>A visitor whose requests come from loopback, as a proxy on this machine passes them, from the address.</summary>
+    private ScriptClient VisitorFrom(string address)
+    {
+        var client = Server.Visitor();
+        client.Http.DefaultRequestHeaders.Add("X-Forwarded-For", address);
+        return client;
     }
 
     [Theory]
