@@ -17,6 +17,7 @@ public sealed class AppRun : IDisposable
         UserAccountManager.Instance = new();
         GlobalSettings.Instance = new();
         BackManager.Instance = new();
+        UnconfirmedLogouts.Instance = new();
         UIVisualChangerManager.Instance = new(settings.Theme);
         IFeatures.Current = new Features();
         Constants.CONSENT_FINAL_TEXT = "";

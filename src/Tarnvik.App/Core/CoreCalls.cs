@@ -45,8 +45,11 @@ public static class CoreCalls
             int Number(int field) => reply[field].ToIntOrNull() ?? throw ServerClient.Unreadable();
         }
 
-        /// <summary>Ends the login that this client holds, which it forgets at once, whatever the server answers.</summary>
-        public Task Logout() => server.EndLogin(Constants.LOGOUT_ENDPOINT);
+        /// <summary>
+        /// Forgets the login that this client holds at once, whatever the server answers, and gives the way to end
+        /// it on the server: each call sends the logout, and tells whether the server confirmed it.
+        /// </summary>
+        public Func<CancellationToken, Task<bool>> Logout() => server.EndLogin(Constants.LOGOUT_ENDPOINT);
 
         public Task Register(string username, string password) =>
             server.WritePlain(

@@ -15,11 +15,14 @@ internal static class LoginCookies
     private const string StampClaim = "stamp";
     private const string LoginClaim = "login";
 
-    /// <summary>
-    /// How long a cookie lasts after it was last given. A copy of an ended login's cookie is refused, so it is never
-    /// renewed, and is worth nothing once this has passed since the end.
-    /// </summary>
+    /// <summary>How long a cookie lasts after it was last given.</summary>
     public static TimeSpan Lifetime { get; } = TimeSpan.FromDays(30);
+
+    /// <summary>
+    /// How many logins a user has open at most, on as many devices: what is kept of them stays bounded however often
+    /// they log in. Each run of the app logs in anew, and one that quits without logging out leaves its login open.
+    /// </summary>
+    public const int OpenPerUser = 20;
 
     public static IServiceCollection AddLoginCookies(this IServiceCollection services)
     {
@@ -39,32 +42,46 @@ internal static class LoginCookies
         return services;
     }
 
-    /// <summary>Sets the cookie of a new login, with an id of its own.</summary>
-    public static Task SignIn(HttpContext context, User user) => SignIn(context, user, NewLoginId());
+    /// <summary>
+    /// Sets the cookie of a new login, with an id of its own, and keeps the login open. Of the user's logins, only the
+    /// newest <see cref="OpenPerUser"/> stay open: the oldest beyond them end.
+    /// </summary>
+    public static async Task SignIn(HttpContext context, User user)
+    {
+        var db = context.RequestServices.GetRequiredService<TarnvikDb>();
+        var login = NewLoginId();
+        // Within a write, as a change of one's own password, it goes with the write; a login alone takes a turn of
+        // its own among the writes.
+        if (db.Database.CurrentTransaction is not null)
+            await Open(db, user, login);
+        else
+            await context
+                .RequestServices.GetRequiredService<Transactions>()
+                .Run(db, () => Open(db, user, login), commitWhen: _ => true);
+        await SignIn(context, user, login);
+    }
 
     /// <summary>
     /// Sets the cookie again for the request's own login, as after a user has changed their own password, so that it
-    /// stays logged in and its logout still ends it. A login that has been logged out is not given back.
+    /// stays logged in and its logout still ends it. A login that has ended, by a logout or a newer login, is not
+    /// given back. A cookie given before logins had ids is given a new login.
     /// </summary>
-    public static Task SignInAgain(HttpContext context, User user) =>
-        context.Features.Get<CookieLogin>() is { LoggedOut: true }
-            ? Task.CompletedTask
-            : SignIn(context, user, context.Features.Get<CookieLogin>()?.Id ?? NewLoginId());
+    public static async Task SignInAgain(HttpContext context, User user)
+    {
+        if (context.Features.Get<CookieLogin>()?.Id is not { } id)
+            await SignIn(context, user);
+        else if (await IsOpen(context.RequestServices.GetRequiredService<TarnvikDb>(), id, user.Id))
+            await SignIn(context, user, id);
+    }
 
     /// <summary>
     /// Ends the request's login: its cookie, and every copy of it, is refused from now on. The user's other logins
     /// stay. A cookie given before logins had ids cannot be told from its copies, and is only taken from this caller.
-    /// Ended logins that no cookie can carry any more go.
     /// </summary>
-    public static async Task SignOut(HttpContext context, TarnvikDb db, DateTime now)
+    public static async Task SignOut(HttpContext context, TarnvikDb db)
     {
-        var expired = now - Lifetime;
-        await db.EndedLogins.Where(ended => ended.EndedAt < expired).ExecuteDeleteAsync();
-        if (
-            context.Features.Get<CookieLogin>()?.Id is { } id
-            && !await db.EndedLogins.AnyAsync(ended => ended.Id == id)
-        )
-            db.EndedLogins.Add(new() { Id = id, EndedAt = now });
+        if (context.Features.Get<CookieLogin>() is { Id: { } id } login)
+            await db.OpenLogins.Where(open => open.LoginId == id && open.UserId == login.UserId).ExecuteDeleteAsync();
         await context.SignOutAsync(Scheme);
     }
 
@@ -89,7 +106,7 @@ internal static class LoginCookies
                 user.Id == id
                 && user.Active
                 && user.SecurityStamp == stamp
-                && (login == null || !db.EndedLogins.Any(ended => ended.Id == login))
+                && (login == null || db.OpenLogins.Any(open => open.LoginId == login && open.UserId == user.Id))
             )
             .Select(user => new Caller(
                 user.Id,
@@ -100,6 +117,7 @@ internal static class LoginCookies
             .FirstOrDefaultAsync();
     }
 
+    /// <summary>Sets the cookie of an open login.</summary>
     private static Task SignIn(HttpContext context, User user, string login)
     {
         Claim[] claims =
@@ -124,11 +142,29 @@ internal static class LoginCookies
         }
         else
         {
-            var loggedOut = login.Id is { } id && await db.EndedLogins.AnyAsync(ended => ended.Id == id);
-            context.Features.Set(login with { Refused = true, LoggedOut = loggedOut });
+            context.Features.Set(login with { Refused = true });
             cookie.RejectPrincipal();
         }
     }
+
+    /// <summary>Keeps a new login open, and ends the user's oldest beyond the newest that are kept.</summary>
+    private static async Task<bool> Open(TarnvikDb db, User user, string login)
+    {
+        db.OpenLogins.Add(new() { LoginId = login, UserId = user.Id });
+        await db.SaveChangesAsync();
+        var oldestEnded = await db
+            .OpenLogins.Where(open => open.UserId == user.Id)
+            .OrderByDescending(open => open.Id)
+            .Skip(OpenPerUser)
+            .Select(open => (int?)open.Id)
+            .FirstOrDefaultAsync();
+        if (oldestEnded is { } cut)
+            await db.OpenLogins.Where(open => open.UserId == user.Id && open.Id <= cut).ExecuteDeleteAsync();
+        return true;
+    }
+
+    private static Task<bool> IsOpen(TarnvikDb db, string login, int userId) =>
+        db.OpenLogins.AnyAsync(open => open.LoginId == login && open.UserId == userId);
 
     private static int UserIdOf(ClaimsPrincipal? principal) =>
         (principal?.FindFirstValue(ClaimTypes.NameIdentifier)).ToIntOrZero();
@@ -141,6 +177,5 @@ internal static class LoginCookies
     /// <summary>What the request's cookie says of its login, valid or not.</summary>
     /// <param name="Id">Null for a cookie given before logins had ids.</param>
     /// <param name="Refused">The login is no longer valid.</param>
-    /// <param name="LoggedOut">It was ended by logging out.</param>
-    private sealed record CookieLogin(int UserId, string? Id, bool Refused = false, bool LoggedOut = false);
+    private sealed record CookieLogin(int UserId, string? Id, bool Refused = false);
 }

@@ -59,9 +59,9 @@ internal static class LoginScripts
     }
 
     /// <summary>Ends this login only: the user's other devices stay logged in.</summary>
-    private static async Task<IResult> Logout(TarnvikDb db, TimeProvider clock, HttpContext context)
+    private static async Task<IResult> Logout(TarnvikDb db, HttpContext context)
     {
-        await LoginCookies.SignOut(context, db, clock.GetUtcNow().UtcDateTime);
+        await LoginCookies.SignOut(context, db);
         return Reply.Success();
     }
 

@@ -28,7 +28,7 @@ public abstract class TarnvikDb(DbContextOptions options) : DbContext(options)
     public DbSet<ChatProfile> ChatProfiles => Set<ChatProfile>();
     public DbSet<ChatMessage> ChatMessages => Set<ChatMessage>();
     public DbSet<WriteAnswer> WriteAnswers => Set<WriteAnswer>();
-    public DbSet<EndedLogin> EndedLogins => Set<EndedLogin>();
+    public DbSet<OpenLogin> OpenLogins => Set<OpenLogin>();
 
     /// <summary>Makes writers in other processes wait until the current transaction ends.</summary>
     public abstract Task LockForWriting();
@@ -94,6 +94,7 @@ public abstract class TarnvikDb(DbContextOptions options) : DbContext(options)
         (typeof(UserExtras), typeof(User)),
         (typeof(ChatProfile), typeof(User)),
         (typeof(ChatMessage), typeof(User)),
+        (typeof(OpenLogin), typeof(User)),
     ];
 
     /// <summary>Moments are stored as UTC ticks, which keeps the protocol's full precision and sorts in every database.</summary>

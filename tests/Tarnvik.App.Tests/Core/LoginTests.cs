@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text;
+using Microsoft.Data.Sqlite;
 using Tarnvik.Server.Core;
 
 namespace Tarnvik.App.Tests.Core;
@@ -80,6 +81,110 @@ public sealed class LoginTests
         Assert.Equal("", ServerClient.Instance.Cookies.GetCookieHeader(ServerClient.Instance.Endpoint));
         Assert.Single(app.Network.Sent(Constants.LOGOUT_ENDPOINT));
     }
+
+    /// <summary>
+    /// A logout that the server refuses for want of room is told on the login screen, and sent again with its key
+    /// until the server takes it. A login of the same user made meanwhile is left as it is.
+    /// </summary>
+    [AvaloniaFact]
+    public async Task A_logout_refused_for_a_full_disk_is_told_and_sent_again_until_it_is_done()
+    {
+        var faults = new StorageFaults();
+        await using var app = await TestApp.Start(server: await Task.Run(() => TestServer.WithDemo(faults.Add)));
+        await app.LogIn(DemoData.Ivan);
+        var copy = CopyOfLogin(app);
+        faults.FailNext(WriteStep.Commit, DiskFull());
+
+        await app.Click("LogoutButton");
+        Assert.Equal((Constants.TARNVIK_LOGIN, Unconfirmed), (app.SceneName, app.Text("LogoutUnconfirmed")));
+        Assert.Equal(HttpStatusCode.OK, (await copy.Get(Constants.GET_PROFILE_PERMISSIONS_ENDPOINT)).Status);
+
+        faults.FailNext(WriteStep.Commit, DiskFull());
+        await app.Advance(LogoutController.FirstPauseSeconds);
+        Assert.Equal(2, app.Network.Sent(Constants.LOGOUT_ENDPOINT).Count);
+        Assert.True(app.Shows("LogoutUnconfirmed"));
+        await app.LogIn(DemoData.Ivan);
+
+        await app.Advance(2 * LogoutController.FirstPauseSeconds);
+        var keys = app.Network.Keys(Constants.LOGOUT_ENDPOINT);
+        Assert.Equal(3, keys.Count);
+        Assert.Single(keys.Distinct());
+        Assert.Equal(HttpStatusCode.Unauthorized, (await copy.Get(Constants.GET_PROFILE_PERMISSIONS_ENDPOINT)).Status);
+        await ServerClient.Instance.AcceptConsent(UserAccountManager.Instance.UserId);
+        Assert.Equal((Constants.MAIN_SCREEN, null), (app.SceneName, app.Message));
+
+        await app.Click("LogoutButton");
+        Assert.False(app.Shows("LogoutUnconfirmed"));
+    }
+
+    /// <summary>
+    /// Whatever keeps the server's own confirmation from the app, the logout is told as not confirmed, and sent again
+    /// with the same key; once that reaches the server, the login is over there too.
+    /// </summary>
+    [AvaloniaTheory]
+    [InlineData("answer cut")]
+    [InlineData("error page after the server")]
+    [InlineData("success from something between")]
+    [InlineData("no answer")]
+    [InlineData("server away")]
+    public async Task A_logout_that_the_server_has_not_confirmed_is_told_and_sent_again_with_its_key(string lost)
+    {
+        await using var app = await TestApp.LoggedInAs(DemoData.Ivan);
+        var copy = CopyOfLogin(app);
+        switch (lost)
+        {
+            case "answer cut":
+                app.Network.CutAnswer(Constants.LOGOUT_ENDPOINT);
+                break;
+            case "error page after the server":
+                app.Network.AnswerWithErrorPage(Constants.LOGOUT_ENDPOINT, passOn: true);
+                break;
+            case "success from something between":
+                app.Network.Answer(Constants.LOGOUT_ENDPOINT, StatusReply.Success);
+                break;
+            case "no answer":
+                app.Network.Hold(Constants.LOGOUT_ENDPOINT);
+                break;
+            case "server away":
+                await app.Server.Stop();
+                break;
+        }
+
+        await app.Click("LogoutButton");
+        if (lost == "no answer")
+            await app.Advance(ServerClient.Patience.TotalSeconds);
+        Assert.Equal(Unconfirmed, app.Text("LogoutUnconfirmed"));
+
+        app.Network.StopAnswering(Constants.LOGOUT_ENDPOINT);
+        if (lost == "server away")
+            await app.Server.Start();
+        await app.Advance(LogoutController.FirstPauseSeconds);
+
+        Assert.False(app.Shows("LogoutUnconfirmed"));
+        Assert.Equal(HttpStatusCode.Unauthorized, (await copy.Get(Constants.GET_PROFILE_PERMISSIONS_ENDPOINT)).Status);
+        var keys = app.Network.Keys(Constants.LOGOUT_ENDPOINT);
+        Assert.Equal(2, keys.Count);
+        Assert.Single(keys.Distinct());
+    }
+
+    /// <summary>A login that the server no longer takes, as after a new password, has nothing left to end.</summary>
+    [AvaloniaFact]
+    public async Task A_logout_of_a_login_that_the_server_has_ended_already_is_confirmed()
+    {
+        await using var app = await TestApp.LoggedInAs(DemoData.Ivan);
+        await ChangeIvan(app, user => user.SetPassword(Password));
+
+        await app.Click("LogoutButton");
+        await app.Advance(LogoutController.FirstPauseSeconds);
+
+        Assert.False(app.Shows("LogoutUnconfirmed"));
+        Assert.Single(app.Network.Sent(Constants.LOGOUT_ENDPOINT));
+    }
+
+    private const string Unconfirmed =
+        "Poslužitelj još nije potvrdio odjavu. Aplikacija je šalje ponovno dok je otvorena.";
+
+    private static SqliteException DiskFull() => new("database or disk is full", 13);
 
     /// <summary>The login cookie as somebody who copied it off the device would send it.</summary>
     private static ScriptClient CopyOfLogin(TestApp app)

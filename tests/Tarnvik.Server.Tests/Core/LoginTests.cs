@@ -1,10 +1,12 @@
 using System.Security.Claims;
 using Microsoft.AspNetCore.Authentication;
 using Microsoft.AspNetCore.Authentication.Cookies;
+using Microsoft.AspNetCore.Identity;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Options;
 using Tarnvik.Server.Core;
 using Tarnvik.Server.Demo;
+using Tarnvik.Server.Scripts;
 
 namespace Tarnvik.Server.Tests.Core;
 
@@ -12,6 +14,15 @@ public sealed class LoginTests : DemoServerTest
 {
     private const string Password = "nova-lozinka-1";
     private static readonly TimeSpan CookieLifetime = TimeSpan.FromDays(30);
+
+    /// <summary>How many logins of one user the server keeps open.</summary>
+    private const int OpenPerUser = 20;
+
+    private static readonly PasswordHasher<User> LightHasher = new(
+        Options.Create(new PasswordHasherOptions { IterationCount = 1_000 })
+    );
+
+    private static string NewKey() => Convert.ToHexString(Guid.NewGuid().ToByteArray());
 
     [Fact]
     public async Task The_cookie_is_hidden_from_scripts_and_other_sites_and_survives_a_restart()
@@ -77,40 +88,158 @@ public sealed class LoginTests : DemoServerTest
         Assert.True((await copy.Post(Constants.LOGOUT_ENDPOINT, new { }, key)).IsSuccess);
         if (!newPassword)
             await otherDevice.Write(Constants.ACCEPT_CONSENT, consent);
-        Assert.Equal(1, await Server.Query(db => db.EndedLogins.CountAsync()));
     }
 
     /// <summary>
-    /// A cookie given before logins had ids stays valid, logout included. An ended login is forgotten once no copy of
-    /// its cookie can be valid any more.
+    /// However often a member logs in and out, on eight devices at once, what is kept of their logins stays bounded,
+    /// and no ended login comes back. The password is hashed lightly here, so that the logins take little time.
     /// </summary>
     [Fact]
-    public async Task A_cookie_without_a_login_id_still_works_and_ended_logins_go_when_their_cookies_would_have()
+    public async Task Logins_without_end_keep_few_rows_and_every_ended_cookie_stays_refused()
+    {
+        var ivan = await Server.User(DemoData.Ivan);
+        await Server.Arrange(async db =>
+            (await db.Users.SingleAsync(user => user.Id == ivan.Id)).PasswordHash = LightHasher.HashPassword(
+                ivan,
+                Server.Settings.DemoPassword
+            )
+        );
+        const int rounds = 1_500;
+        const int devices = 8;
+        var ended = new List<string>();
+
+        await Task.WhenAll(
+            Enumerable
+                .Range(0, devices)
+                .Select(async _ =>
+                {
+                    using var device = Server.Visitor();
+                    for (var round = 0; round < rounds / devices + 1; round++)
+                    {
+                        await device.LogIn(DemoData.Ivan, Server.Settings.DemoPassword);
+                        lock (ended)
+                            ended.Add(device.Cookies.GetCookieHeader(Server.Address));
+                        Assert.True((await device.Post(Constants.LOGOUT_ENDPOINT, new { }, NewKey())).IsSuccess);
+                    }
+                })
+        );
+
+        Assert.True(ended.Count >= rounds);
+        Assert.Equal(0, await Server.Query(db => db.OpenLogins.CountAsync(open => open.UserId == ivan.Id)));
+        Assert.True(
+            await Server.Query(db => db.WriteAnswers.CountAsync(answer => answer.UserId == ivan.Id))
+                <= KeptAnswers.KeptPerOwner
+        );
+        using var copy = Server.Visitor();
+        foreach (var cookie in ended)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, Constants.GET_PROFILE_PERMISSIONS_ENDPOINT);
+            request.Headers.Add("Cookie", cookie);
+            using var answer = await copy.Http.SendAsync(request);
+            Assert.Equal(HttpStatusCode.Unauthorized, answer.StatusCode);
+        }
+    }
+
+    /// <summary>
+    /// Logins that are never logged out, as of an app that quits, stay open up to a limit; one more ends the oldest,
+    /// for good, and leaves the others as they were.
+    /// </summary>
+    [Fact]
+    public async Task A_login_beyond_the_most_that_stay_open_ends_the_oldest_alone()
+    {
+        var logins = new List<ScriptClient>();
+        for (var login = 0; login <= OpenPerUser; login++)
+            logins.Add(await Server.LogIn(DemoData.Marko));
+        var marko = logins[0].UserId;
+        var consent = new { id = marko };
+
+        Assert.Equal(HttpStatusCode.Unauthorized, (await logins[0].Refused(Constants.ACCEPT_CONSENT, consent)).Status);
+        foreach (var login in logins.Skip(1))
+            await login.Write(Constants.ACCEPT_CONSENT, consent);
+        Assert.Equal(OpenPerUser, await Server.Query(db => db.OpenLogins.CountAsync(open => open.UserId == marko)));
+        await Server.LogIn(DemoData.Marko);
+        Assert.Equal(
+            HttpStatusCode.Unauthorized,
+            (await logins[1].Get(Constants.GET_PROFILE_PERMISSIONS_ENDPOINT)).Status
+        );
+        await logins[2].Write(Constants.ACCEPT_CONSENT, consent);
+    }
+
+    /// <summary>
+    /// A change of one's own password keeps that login; repeated after the login has been logged out, it is answered
+    /// from its key and gives the login back no more.
+    /// </summary>
+    [Fact]
+    public async Task A_password_change_repeated_after_its_logout_does_not_bring_the_login_back()
+    {
+        var ivan = await Server.LogIn(DemoData.Ivan);
+        var before = ivan.Cookies.GetCookieHeader(Server.Address);
+        var fields = new { id = ivan.UserId, password = Password };
+        var key = NewKey();
+        var first = await ivan.Post(Constants.PASSWORD_CHANGE_ENDPOINT, fields, key);
+        Assert.True(first.IsSuccess, first.ToString());
+        await ivan.Write(Constants.LOGOUT_ENDPOINT, new { });
+
+        using var copy = Server.Visitor();
+        copy.Http.DefaultRequestHeaders.Add("Cookie", before);
+        Assert.Equal(first, await copy.Post(Constants.PASSWORD_CHANGE_ENDPOINT, fields, key));
+        Assert.Empty(copy.Cookies.GetAllCookies());
+        Assert.Equal(HttpStatusCode.Unauthorized, (await copy.Get(Constants.GET_PROFILE_PERMISSIONS_ENDPOINT)).Status);
+    }
+
+    /// <summary>
+    /// A cookie given before logins had ids stays valid, logout included, and a change of the user's own password
+    /// gives it a login of the kind that a logout can end.
+    /// </summary>
+    [Fact]
+    public async Task A_cookie_without_a_login_id_still_works_and_gets_a_login_with_a_new_password()
     {
         var ivan = await Server.User(DemoData.Ivan);
         var old = Server.Visitor();
-        old.Cookies.Add(Server.Address, new Cookie("tarnvik.login", CookieOfBeforeLoginIds(ivan)));
+        old.Cookies.Add(Server.Address, new Cookie("tarnvik.login", CookieOf(ivan)));
 
         await old.Write(Constants.ACCEPT_CONSENT, new { id = ivan.Id });
         Assert.Equal(HttpStatusCode.OK, (await old.Get(Constants.GET_PROFILE_PERMISSIONS_ENDPOINT)).Status);
         await old.Write(Constants.LOGOUT_ENDPOINT, new { });
-        Assert.Equal(0, await Server.Query(db => db.EndedLogins.CountAsync()));
+        Assert.Equal(HttpStatusCode.Unauthorized, (await old.Get(Constants.GET_PROFILE_PERMISSIONS_ENDPOINT)).Status);
 
-        await (await Server.LogIn(DemoData.Ivan)).Write(Constants.LOGOUT_ENDPOINT, new { });
-        Server.Clock.Advance(CookieLifetime - TimeSpan.FromMinutes(1));
-        await (await Server.LogIn(DemoData.Marko)).Write(Constants.LOGOUT_ENDPOINT, new { });
-        Assert.Equal(2, await Server.Query(db => db.EndedLogins.CountAsync()));
-        Server.Clock.Advance(TimeSpan.FromMinutes(2));
-        await (await Server.LogIn(DemoData.Marko)).Write(Constants.LOGOUT_ENDPOINT, new { });
-        Assert.Equal(2, await Server.Query(db => db.EndedLogins.CountAsync()));
+        old.Cookies.Add(Server.Address, new Cookie("tarnvik.login", CookieOf(ivan)));
+        await old.Write(Constants.PASSWORD_CHANGE_ENDPOINT, new { id = ivan.Id, password = Password });
+        var renewed = old.Cookies.GetCookieHeader(Server.Address);
+        await old.Write(Constants.ACCEPT_CONSENT, new { id = ivan.Id });
+        await old.Write(Constants.LOGOUT_ENDPOINT, new { });
+
+        using var copy = Server.Visitor();
+        copy.Http.DefaultRequestHeaders.Add("Cookie", renewed);
+        Assert.Equal(HttpStatusCode.Unauthorized, (await copy.Get(Constants.GET_PROFILE_PERMISSIONS_ENDPOINT)).Status);
     }
 
-    private string CookieOfBeforeLoginIds(User user)
+    /// <summary>A login id that the server does not hold open, such as of a cookie given before it held any, is refused.</summary>
+    [Fact]
+    public async Task A_cookie_whose_login_is_not_open_is_refused()
+    {
+        var ivan = await Server.User(DemoData.Ivan);
+        var stranger = Server.Visitor();
+        stranger.Cookies.Add(Server.Address, new Cookie("tarnvik.login", CookieOf(ivan, login: "0123456789ABCDEF")));
+
+        Assert.Equal(
+            HttpStatusCode.Unauthorized,
+            (await stranger.Get(Constants.GET_PROFILE_PERMISSIONS_ENDPOINT)).Status
+        );
+    }
+
+    /// <summary>A cookie as the server makes it, with the given login id, or one given before logins had ids.</summary>
+    private string CookieOf(User user, string? login = null)
     {
         var options = Server
             .Services.GetRequiredService<IOptionsMonitor<CookieAuthenticationOptions>>()
             .Get(CookieAuthenticationDefaults.AuthenticationScheme);
-        Claim[] claims = [new(ClaimTypes.NameIdentifier, user.Id.ToWire()), new("stamp", user.SecurityStamp)];
+        Claim[] claims =
+        [
+            new(ClaimTypes.NameIdentifier, user.Id.ToWire()),
+            new("stamp", user.SecurityStamp),
+            .. login is null ? [] : new Claim[] { new("login", login) },
+        ];
         var now = Server.Clock.GetUtcNow();
         var ticket = new AuthenticationTicket(
             new ClaimsPrincipal(new ClaimsIdentity(claims, CookieAuthenticationDefaults.AuthenticationScheme)),

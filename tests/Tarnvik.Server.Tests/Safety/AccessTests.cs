@@ -26,15 +26,17 @@ public sealed class AccessTests
         await using var call = await ScriptCall.Prepare(script);
         var callers = ScriptCall.Callers.Keys.ToLookup(who => call.Row.Allowed.HasFlag(who));
 
+        // Logged in first: a login is kept, and is no part of what the refused calls might change.
+        var refused = await Task.WhenAll(callers[false].Select(async who => (Who: who, Client: await call.As(who))));
         var before = await Season.Snapshot(call.Server);
-        await Task.WhenAll(callers[false].Select(Refuses));
+        await Task.WhenAll(refused.Select(Refuses));
         Assert.Equal(before, await Season.Snapshot(call.Server));
         await Task.WhenAll(callers[true].Select(Serves));
 
-        async Task Refuses(Who who)
+        async Task Refuses((Who Who, ScriptClient Client) caller)
         {
-            var answer = await call.Send(await call.As(who), call.Fields);
-            Assert.True(answer.IsRefusal || answer.Body == "[]", $"{who} got {answer}");
+            var answer = await call.Send(caller.Client, call.Fields);
+            Assert.True(answer.IsRefusal || answer.Body == "[]", $"{caller.Who} got {answer}");
         }
 
         async Task Serves(Who who)

@@ -69,6 +69,24 @@ public sealed class StorageTests : IAsyncLifetime
         await _server.LogIn(DemoData.Ivan);
     }
 
+    /// <summary>A login is kept as it is made, so one that finds no room is refused as a write is, and gives no cookie.</summary>
+    [Fact]
+    public async Task A_login_that_finds_no_room_is_refused_in_words_and_works_once_there_is_room()
+    {
+        var ivan = _server.Visitor();
+        _faults.FailNext(WriteStep.Commit, SqliteFull());
+
+        var answer = await ivan.Post(
+            Constants.LOGIN_ENDPOINT,
+            new { username = DemoData.Ivan, password = _server.Settings.DemoPassword }
+        );
+
+        Assert.Equal((HttpStatusCode.InsufficientStorage, FullReason), (answer.Status, answer.Body));
+        Assert.Empty(ivan.Cookies.GetAllCookies());
+        await ivan.LogIn(DemoData.Ivan, _server.Settings.DemoPassword);
+        await ivan.Write(Constants.ACCEPT_CONSENT, new { id = ivan.UserId });
+    }
+
     /// <summary>The database file may grow no more: the news that fit are stored, and the rest refused.</summary>
     [Fact]
     public async Task A_database_file_that_can_grow_no_more_refuses_what_does_not_fit()

@@ -39,7 +39,14 @@ public sealed partial class LoginController : Scene
             if (Stage.Current.TopDialog is null)
                 Username.Focus();
         };
+
+        var logouts = UnconfirmedLogouts.Instance;
+        ShowUnconfirmedLogouts();
+        logouts.Changed.AddListener(ShowUnconfirmedLogouts);
+        Lifetime.Token.Register(() => logouts.Changed.RemoveListener(ShowUnconfirmedLogouts));
     }
+
+    private void ShowUnconfirmedLogouts() => LogoutUnconfirmed.IsVisible = UnconfirmedLogouts.Instance.Any;
 
     private (string Username, string Password) Credentials =>
         (Username.Text?.Trim() ?? "", Password.Text?.Trim() ?? "");

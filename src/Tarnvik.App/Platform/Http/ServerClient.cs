@@ -21,6 +21,9 @@ public sealed class ServerClient : IDisposable
 {
     private const int MaxReplyBytes = 256 * 1024 * 1024;
 
+    /// <summary>Far more than the short answers that go aside.</summary>
+    private const int MaxAsideReplyBytes = 64 * 1024;
+
     /// <summary>How often a write whose outcome did not come is sent again, within one more <see cref="Patience"/>.</summary>
     public const int MaxRepeats = 2;
 
@@ -59,6 +62,8 @@ public sealed class ServerClient : IDisposable
         var aside = new SocketsHttpHandler
         {
             UseCookies = false,
+            // A redirect is a page in the server's place, not its answer.
+            AllowAutoRedirect = false,
             UseProxy = !endpoint.IsLoopback,
             ConnectCallback = Connect,
             PlaintextStreamFilter = Ready,
@@ -67,6 +72,7 @@ public sealed class ServerClient : IDisposable
         {
             BaseAddress = endpoint,
             Timeout = Timeout.InfiniteTimeSpan,
+            MaxResponseContentBufferSize = MaxAsideReplyBytes,
         };
     }
 
@@ -184,30 +190,55 @@ public sealed class ServerClient : IDisposable
     }
 
     /// <summary>
-    /// Forgets the login at once, and then asks the server to end it, with the login's own cookie and a key of its
-    /// own. That request goes aside from the container, so that a login made meanwhile is neither ended by it nor
-    /// dropped by its late answer; and since whatever it answers changes nothing here, nobody waits for it.
+    /// Forgets the login at once, and gives the way to end it on the server: each call of it asks the server once, with
+    /// the login's own cookie and one key for every try, and tells whether the server confirmed that the login has
+    /// ended. The request goes aside from the container, so that a login made meanwhile is neither ended by it nor
+    /// dropped by its late answer.
     /// </summary>
-    /// <exception cref="ServerException">No answer came within <see cref="Patience"/>: the login may still be valid.</exception>
-    public async Task EndLogin(string script)
+    public Func<CancellationToken, Task<bool>> EndLogin(string script)
     {
         var cookies = Cookies.GetCookieHeader(Endpoint);
         DropCookies();
         if (cookies == "")
-            return;
+            return _ => Task.FromResult(true);
 
-        using var request = FormPost(script, new(), NewKey());
+        var key = NewKey();
+        return token => TryToEndLogin(script, cookies, key, token);
+    }
+
+    /// <summary>
+    /// Whether the server itself has said that the login has ended: with its success, or with its 401, since a
+    /// login that it no longer takes has nothing left to end. A refusal, such as of a full disk, an answer that did
+    /// not come, and a page that something between sends in the server's place, say nothing of it.
+    /// </summary>
+    private async Task<bool> TryToEndLogin(string script, string cookies, string key, CancellationToken token)
+    {
+        using var request = FormPost(script, new(), key);
         request.Headers.Add("Cookie", cookies);
         using var giveUp = new CancellationTokenSource(Patience, Device.Current.Clock);
+        using var either = CancellationTokenSource.CreateLinkedTokenSource(token, giveUp.Token);
         try
         {
-            using var response = await Task.Run(() => _aside.SendAsync(request, giveUp.Token), giveUp.Token);
+            using var response = await Task.Run(() => _aside.SendAsync(request, either.Token), either.Token);
+            var body = await response.Content.ReadAsStringAsync(either.Token);
+            return IsServersOwn(response)
+                && (
+                    response.StatusCode == HttpStatusCode.Unauthorized
+                    || (response.IsSuccessStatusCode && body == StatusReply.Success)
+                );
         }
-        catch (Exception problem) when (problem is HttpRequestException or OperationCanceledException)
+        catch (Exception problem)
+            when (!token.IsCancellationRequested
+                && problem is HttpRequestException or OperationCanceledException or IOException
+            )
         {
-            throw new UnansweredException("MESSAGE_SERVER_UNREACHABLE".Localize(), problem);
+            return false;
         }
     }
+
+    /// <summary>Whether an answer is the server's own, which names itself in every answer, rather than a page of something between.</summary>
+    private static bool IsServersOwn(HttpResponseMessage response) =>
+        response.Headers.TryGetValues(ServerName.Header, out var names) && names.Contains(ServerName.Value);
 
     public void Dispose()
     {

@@ -444,21 +444,6 @@ namespace Tarnvik.Server.Data.Migrations.Postgres
                     b.ToTable("Competitions");
                 });
 
-            modelBuilder.Entity("Tarnvik.Server.Data.EndedLogin", b =>
-                {
-                    b.Property<string>("Id")
-                        .HasColumnType("text");
-
-                    b.Property<long>("EndedAt")
-                        .HasColumnType("bigint");
-
-                    b.HasKey("Id");
-
-                    b.HasIndex("EndedAt");
-
-                    b.ToTable("EndedLogins");
-                });
-
             modelBuilder.Entity("Tarnvik.Server.Data.Fixture", b =>
                 {
                     b.Property<int>("Id")
@@ -629,6 +614,31 @@ namespace Tarnvik.Server.Data.Migrations.Postgres
                     b.HasIndex("CompanyId");
 
                     b.ToTable("News");
+                });
+
+            modelBuilder.Entity("Tarnvik.Server.Data.OpenLogin", b =>
+                {
+                    b.Property<int>("Id")
+                        .ValueGeneratedOnAdd()
+                        .HasColumnType("integer");
+
+                    NpgsqlPropertyBuilderExtensions.UseIdentityByDefaultColumn(b.Property<int>("Id"));
+
+                    b.Property<string>("LoginId")
+                        .IsRequired()
+                        .HasColumnType("text");
+
+                    b.Property<int>("UserId")
+                        .HasColumnType("integer");
+
+                    b.HasKey("Id");
+
+                    b.HasIndex("LoginId")
+                        .IsUnique();
+
+                    b.HasIndex("UserId", "Id");
+
+                    b.ToTable("OpenLogins");
                 });
 
             modelBuilder.Entity("Tarnvik.Server.Data.Participation", b =>
@@ -1226,6 +1236,17 @@ namespace Tarnvik.Server.Data.Migrations.Postgres
                         .IsRequired();
 
                     b.Navigation("Company");
+                });
+
+            modelBuilder.Entity("Tarnvik.Server.Data.OpenLogin", b =>
+                {
+                    b.HasOne("Tarnvik.Server.Data.User", "User")
+                        .WithMany()
+                        .HasForeignKey("UserId")
+                        .OnDelete(DeleteBehavior.Cascade)
+                        .IsRequired();
+
+                    b.Navigation("User");
                 });
 
             modelBuilder.Entity("Tarnvik.Server.Data.Participation", b =>

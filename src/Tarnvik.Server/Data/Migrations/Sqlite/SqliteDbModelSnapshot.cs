@@ -419,21 +419,6 @@ namespace Tarnvik.Server.Data.Migrations.Sqlite
                     b.ToTable("Competitions");
                 });
 
-            modelBuilder.Entity("Tarnvik.Server.Data.EndedLogin", b =>
-                {
-                    b.Property<string>("Id")
-                        .HasColumnType("TEXT");
-
-                    b.Property<long>("EndedAt")
-                        .HasColumnType("INTEGER");
-
-                    b.HasKey("Id");
-
-                    b.HasIndex("EndedAt");
-
-                    b.ToTable("EndedLogins");
-                });
-
             modelBuilder.Entity("Tarnvik.Server.Data.Fixture", b =>
                 {
                     b.Property<int>("Id")
@@ -598,6 +583,29 @@ namespace Tarnvik.Server.Data.Migrations.Sqlite
                     b.HasIndex("CompanyId");
 
                     b.ToTable("News");
+                });
+
+            modelBuilder.Entity("Tarnvik.Server.Data.OpenLogin", b =>
+                {
+                    b.Property<int>("Id")
+                        .ValueGeneratedOnAdd()
+                        .HasColumnType("INTEGER");
+
+                    b.Property<string>("LoginId")
+                        .IsRequired()
+                        .HasColumnType("TEXT");
+
+                    b.Property<int>("UserId")
+                        .HasColumnType("INTEGER");
+
+                    b.HasKey("Id");
+
+                    b.HasIndex("LoginId")
+                        .IsUnique();
+
+                    b.HasIndex("UserId", "Id");
+
+                    b.ToTable("OpenLogins");
                 });
 
             modelBuilder.Entity("Tarnvik.Server.Data.Participation", b =>
@@ -1177,6 +1185,17 @@ namespace Tarnvik.Server.Data.Migrations.Sqlite
                         .IsRequired();
 
                     b.Navigation("Company");
+                });
+
+            modelBuilder.Entity("Tarnvik.Server.Data.OpenLogin", b =>
+                {
+                    b.HasOne("Tarnvik.Server.Data.User", "User")
+                        .WithMany()
+                        .HasForeignKey("UserId")
+                        .OnDelete(DeleteBehavior.Cascade)
+                        .IsRequired();
+
+                    b.Navigation("User");
                 });
 
             modelBuilder.Entity("Tarnvik.Server.Data.Participation", b =>
