@@ -1,6 +1,7 @@
 using Tarnvik.App.Administration;
 using Tarnvik.App.Clans;
 using Tarnvik.App.Community;
+using Tarnvik.App.Fixtures;
 using Tarnvik.App.Tests.Core;
 
 namespace Tarnvik.App.Tests.Platform;
@@ -57,6 +58,28 @@ public sealed class RowClickTests
             "ConfirmMessageBoxButton",
             (app, row) => app.Text("ClubName", row),
             server => server.Query(db => db.Clubs.ToDictionaryAsync(club => club.Name, _ => ""))
+        ),
+        ["fixtures, a result cleared at once"] = new(
+            DemoData.Admin,
+            ["NavLeagues", "FixturesTab"],
+            app => app.All<FixtureInfoItemController>().First(row => app.Shows("ClearResults", row)),
+            "ClearResults",
+            null,
+            (_, row) => $"{((FixtureInfoItemController)row).Fixture.id}",
+            server =>
+                server.Query(db =>
+                    db.Fixtures.Where(fixture => fixture.Competition.Name == DemoData.FirstLeague)
+                        .Select(fixture => new
+                        {
+                            fixture.Id,
+                            fixture.HomeScore,
+                            fixture.AwayScore,
+                        })
+                        .ToDictionaryAsync(
+                            fixture => $"{fixture.Id}",
+                            fixture => $"{fixture.HomeScore}:{fixture.AwayScore}"
+                        )
+                )
         ),
         ["a clan's captains, switched twice"] = new(
             DemoData.Ivan,
