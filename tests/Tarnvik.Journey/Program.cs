@@ -1,4 +1,7 @@
+using Avalonia;
 using Avalonia.Controls;
+using Avalonia.Controls.Primitives;
+using Avalonia.VisualTree;
 using Tarnvik.App.Core;
 using Tarnvik.App.Fixtures;
 using Tarnvik.App.Standings;
@@ -6,7 +9,8 @@ using Tarnvik.Server.Demo;
 using Tarnvik.WindowDriver;
 
 // One result, all the way through the real window: the home player enters it, the away player confirms it, and the
-// table changes. Needs an X display: xvfb-run dotnet run --project tests/Tarnvik.Journey
+// table changes. Then a drop-down at the foot of the smallest window opens its list inside the window. Needs an X
+// display: xvfb-run dotnet run --project tests/Tarnvik.Journey
 const string password = "Žuti-čvor-7";
 var data = Directory.CreateTempSubdirectory("tarnvik-journey-");
 try
@@ -49,7 +53,37 @@ static async Task Play(RealWindow app)
     await app.Find<FixtureInfoItemController>(row => IsTheMatch(row) && row.Fixture.confirmed);
     await app.Click("TableTab");
     Expect(before + 3, await IvansPoints(app), "once it is confirmed");
+
+    await ListAtTheFoot(app);
 }
+
+// A list in a window of its own is placed against the screen, and may leave the app's window where the screen has room;
+// one in the window's own layer keeps inside it. Opened at the foot of the smallest window, it has to go above its box.
+static async Task ListAtTheFoot(RealWindow app)
+{
+    var window = app.Window;
+    (window.Position, window.Width, window.Height) = (new(0, 0), window.MinWidth, window.MinHeight);
+    await app.Click("NavProfile");
+    await app.Click("AccountTab");
+    var dropdown = await app.Find<Dropdown>(box => box is { Name: "ClubDropdown", IsEffectivelyEnabled: true });
+    await app.Click(dropdown);
+    var list = dropdown.GetVisualDescendants().OfType<Popup>().Single().Child!;
+    await app.Shown(() => dropdown.IsDropDownOpen && list.IsEffectivelyVisible && list.Bounds.Height > 0);
+
+    var (inside, box, open) = (
+        ScreenRect(window, window.ClientSize),
+        ScreenRect(dropdown, dropdown.Bounds.Size),
+        ScreenRect(list, list.Bounds.Size)
+    );
+    if (TopLevel.GetTopLevel(list) != window || !inside.Contains(open) || box.Bottom < inside.Bottom - 160)
+        throw new InvalidOperationException(
+            $"The list {open} of the drop-down {box} is drawn in {TopLevel.GetTopLevel(list)}, not in the window {inside}."
+        );
+    await RealWindow.Press("Escape");
+}
+
+static PixelRect ScreenRect(Visual visual, Size size) =>
+    new(visual.PointToScreen(default), visual.PointToScreen(new(size.Width, size.Height)));
 
 static async Task OpenLeague(RealWindow app)
 {

@@ -69,6 +69,7 @@ public sealed record FixtureAccess
                 : !fixture.HasBothSides ? "MESSAGE_NO_ENTRY_OPEN_SLOT"
                 : done ? "MESSAGE_NO_ENTRY_CONFIRMED"
                 : isAwaySide ? "MESSAGE_NO_ENTRY_AWAY_SIDE"
+                : competition.IsClanCompetition ? "MESSAGE_NO_ENTRY_NOT_A_CAPTAIN"
                 : "MESSAGE_NO_ENTRY_NOT_A_SIDE",
             TakesChanges = takesChanges,
             _isAdministrator = viewer.IsAdministrator,

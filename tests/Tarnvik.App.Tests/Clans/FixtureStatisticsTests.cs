@@ -138,8 +138,12 @@ public sealed class FixtureStatisticsTests
 
         await app.Click("EnterStatisticsResults");
         Assert.Equal(stored, Numbers(app));
+        // One at a time: a second click as quick as a double click would not land on the row that moved up.
         while (app.All<StatisticsInputPlayerController>() is [var player, ..])
+        {
             await app.Click("RemoveItem", player);
+            await app.Advance(1);
+        }
         Assert.True(app.Find<Control>(Form).IsKeyboardFocusWithin);
         await app.Click("SaveButton");
         await app.Click("EnterStatisticsResults");

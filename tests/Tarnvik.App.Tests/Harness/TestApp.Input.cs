@@ -62,11 +62,29 @@ public sealed partial class TestApp
     {
         control.BringIntoView();
         Render();
+        await ClickAt(MiddleOf(control));
+    }
+
+    /// <summary>
+    /// Clicks the control's middle twice, as quick as a double click. The second click comes once the app has done
+    /// what the first started.
+    /// </summary>
+    public async Task DoubleClick(Control control)
+    {
+        control.BringIntoView();
+        Render();
         var middle = MiddleOf(control);
-        Window.MouseMove(middle);
-        Window.MouseDown(middle, MouseButton.Left);
-        Window.MouseUp(middle, MouseButton.Left);
-        await Settle();
+        await ClickAt(middle);
+        await ClickAt(middle);
+    }
+
+    /// <summary>Clicks a point of the window, whatever lies there now.</summary>
+    public Task ClickAt(Point point)
+    {
+        Window.MouseMove(point);
+        Window.MouseDown(point, MouseButton.Left);
+        Window.MouseUp(point, MouseButton.Left);
+        return Settle();
     }
 
     public Point MiddleOf(Control control) =>

@@ -172,7 +172,7 @@ public sealed class DialogTests
         var dialog = Assert.IsAssignableFrom<Dialog>(Stage.Current.TopDialog);
         var point = app.MiddleOf(app.Find<Control>(button));
 
-        await ClickAt(app, point);
+        await app.ClickAt(point);
         Assert.False(dialog.IsOpen, $"{name} is still open.");
         var (scene, top) = (app.SceneName, Stage.Current.TopDialog);
         var under = (app.Window.InputHitTest(point) as Visual)?.GetSelfAndVisualAncestors();
@@ -183,18 +183,10 @@ public sealed class DialogTests
 
         List<object?> clicked = [];
         app.Window.AddHandler(Button.ClickEvent, (_, e) => clicked.Add(e.Source), handledEventsToo: true);
-        await ClickAt(app, point);
+        await app.ClickAt(point);
 
         Assert.Empty(clicked);
         Assert.DoesNotContain(app.All<ComboBox>(), list => list.IsDropDownOpen);
         Assert.Equal((scene, top), (app.SceneName, Stage.Current.TopDialog));
-    }
-
-    private static async Task ClickAt(TestApp app, Point point)
-    {
-        app.Window.MouseMove(point);
-        app.Window.MouseDown(point, MouseButton.Left);
-        app.Window.MouseUp(point, MouseButton.Left);
-        await app.Settle();
     }
 }

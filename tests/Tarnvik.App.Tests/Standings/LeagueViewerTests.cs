@@ -48,6 +48,30 @@ public sealed class LeagueViewerTests
         int Figure(string name, Control row) => app.Text(name, row).ToIntOrZero();
     }
 
+    /// <summary>
+    /// Where a line has penalty points, they stand beside its points at either width, under their head. A narrow
+    /// table in which nobody has any leaves the column out.
+    /// </summary>
+    [AvaloniaTheory]
+    [InlineData(1000)]
+    [InlineData(400)]
+    public async Task Penalty_points_explain_the_points_at_either_width(int width)
+    {
+        await using var app = await TestApp.LoggedInAs(DemoData.Ivan);
+        await app.Resize(width);
+        await app.Click("NavLeagues");
+
+        var table = app.Find<Control>("TableListObject");
+        Assert.Contains("STANDINGS_PENALTY".Localize(), app.Texts(table));
+        var penalized = Assert.Single(app.All<LeagueViewItemController>(), row =>
+            app.Shows("NegativePoints", row) && app.Text("NegativePoints", row) == "3"
+        );
+        Assert.Contains("red", app.Find<TextBlock>("NegativePoints", penalized).Classes);
+
+        await app.ClickText(DemoData.SecondLeague);
+        Assert.Equal(width > 400, app.Shows("NegativePoints"));
+    }
+
     [AvaloniaFact]
     public async Task The_last_choice_wins_over_a_late_table_and_a_late_season()
     {

@@ -87,6 +87,24 @@ public sealed class FixtureAccessTests
         Assert.Equal((why is null, why), (access.ResultCanBeModified, access.WhyNoEntry));
     }
 
+    /// <summary>In a clan competition the captains act, so a member who is none is told so, on either side.</summary>
+    [Theory]
+    [InlineData(Home, 9, "entered", "MESSAGE_NO_ENTRY_NOT_A_CAPTAIN")]
+    [InlineData(Away, 9, "unplayed", "MESSAGE_NO_ENTRY_NOT_A_CAPTAIN")]
+    [InlineData(Other, Away, "entered", "MESSAGE_NO_ENTRY_AWAY_SIDE")]
+    [InlineData(Other, Home, "confirmed", "MESSAGE_NO_ENTRY_CONFIRMED")]
+    [InlineData(Other, Home, "entered", null)]
+    public void In_a_clan_competition_the_reason_names_the_captain(
+        int user,
+        int captainOf,
+        string fixture,
+        string? why
+    ) =>
+        Assert.Equal(
+            why,
+            Access(Fixtures[fixture], League with { type = 2 }, new(user, false, [captainOf])).WhyNoEntry
+        );
+
     [Theory]
     [InlineData(Other, Home, "edit")]
     [InlineData(Other, Away, "confirm")]

@@ -78,6 +78,7 @@ public sealed class RowList : Border
         {
             var row = _lifetime.Pools.PoolOut<TRow>();
             prepare(row, item, Panel.Children.Count + 1);
+            RowGuard.Occupy(row, this, item);
             Panel.Children.Add(row);
         }
 
@@ -96,6 +97,7 @@ public sealed class RowList : Border
         _waiting = true;
         var rows = Panel.Children.ToList();
         Panel.Children.Clear();
+        rows.ForEach(RowGuard.Vacate);
         rows.ForEach(_lifetime.Pools.PoolIn);
         ShowUnread();
     }

@@ -84,17 +84,23 @@ public abstract class SceneComponent : UserControl
 
         // A write started while a dialog is open is that dialog's, also when a screen behind it sends it.
         var dialog = this.FindAncestorOfType<Dialog>(includeSelf: true) ?? Stage.Current.TopDialog;
+
+        // A write from a row keeps clicks off its list while the list is read again.
+        var change = Stage.Current.Rows.ChangeFrom(Stage.Current.Clicked);
+        using var within = RowGuard.Within(change);
         Routine.Start(
             async _ =>
             {
                 using (new Scope(() => _writes.Remove((action, subject))))
                 using (dialog?.Writing())
                     await steps();
+                change?.End();
             },
             Stage.Current.RunToken,
             Indicator,
             problem =>
             {
+                using var ended = new Scope(() => change?.End());
                 onFailure?.Invoke();
                 if (problem is not UnansweredException)
                 {
@@ -174,6 +180,7 @@ public abstract class SceneComponent : UserControl
         Routine.Start(
             async running =>
             {
+                using var holding = RowGuard.Reading();
                 await steps(running);
                 _read.Add(group);
                 Lifetime.Read(group);

@@ -16,6 +16,9 @@ public sealed class Stage : Panel
     private string? _requestedScene;
     private Dialog[] _dialogsAtPress = [];
     private bool _droppingPress;
+    private (long At, Point Point, PointerUpdateKind Button)? _lastPress;
+    private RowGuard.Press _pressed = RowGuard.Press.None;
+    private RowGuard.Press _firstOfDoubleClick = RowGuard.Press.None;
 
     public Stage(Func<string, Scene> makeScene)
     {
@@ -27,6 +30,7 @@ public sealed class Stage : Panel
         AddHandler(PointerMovedEvent, FollowPointer, RoutingStrategies.Tunnel);
         AddHandler(PointerPressedEvent, OnPointerPressed, RoutingStrategies.Tunnel);
         AddHandler(PointerReleasedEvent, OnPointerReleased, RoutingStrategies.Tunnel);
+        AddHandler(PointerReleasedEvent, AfterRelease, RoutingStrategies.Bubble, handledEventsToo: true);
         AddHandler(GotFocusEvent, KeepKeyboardInDialog, RoutingStrategies.Bubble, handledEventsToo: true);
     }
 
@@ -44,6 +48,11 @@ public sealed class Stage : Panel
 
     /// <summary>Cancelled when the app ends. For the routines that outlast a scene.</summary>
     public CancellationToken RunToken => _run.Token;
+
+    public RowGuard Rows { get; } = new();
+
+    /// <summary>The rows under the click that is being delivered, while its handlers run.</summary>
+    public RowGuard.Press Clicked { get; private set; } = RowGuard.Press.None;
 
     /// <summary>Raised by Escape while no pop-up or dialog is open.</summary>
     public CustomEvent BackKey { get; } = new();
@@ -96,11 +105,15 @@ public sealed class Stage : Panel
     /// <summary>
     /// A double click whose first click closed a dialog would land its second on what lay under the dialog: the scene,
     /// or the dialog beneath. The further clicks of such a double click do nothing. A message that the first click
-    /// brought up takes them as usual.
+    /// brought up takes them as usual. Nor does a click land on a row that has moved under it (<see cref="RowGuard"/>).
     /// </summary>
     private void OnPointerPressed(object? sender, PointerPressedEventArgs e)
     {
         FollowPointer(sender, e);
+        var press = new RowGuard.Press(e.Source as Visual);
+        var further = IsFurtherClick(e);
+        if (!further)
+            _firstOfDoubleClick = press;
         if (
             e.ClickCount > 1
             && _dialogsAtPress is [.., var pressed]
@@ -112,6 +125,13 @@ public sealed class Stage : Panel
             return;
         }
 
+        if (!Rows.Allows(press, further ? _firstOfDoubleClick : null))
+        {
+            e.Handled = _droppingPress = true;
+            return;
+        }
+
+        _pressed = press;
         _dialogsAtPress = [.. _host.Children.OfType<Dialog>()];
     }
 
@@ -119,6 +139,31 @@ public sealed class Stage : Panel
     {
         e.Handled |= _droppingPress;
         _droppingPress = false;
+        if (!e.Handled)
+            Clicked = _pressed;
+    }
+
+    private void AfterRelease(object? sender, PointerReleasedEventArgs e) => Clicked = _pressed = RowGuard.Press.None;
+
+    /// <summary>
+    /// Whether a press follows the last one as the next click of a double click. Told on the run's clock, with the
+    /// platform's time and distance of a double click.
+    /// </summary>
+    private bool IsFurtherClick(PointerPressedEventArgs e)
+    {
+        var clock = Device.Current.Clock;
+        var settings = Application.Current?.PlatformSettings;
+        var time = settings?.GetDoubleTapTime(e.Pointer.Type) ?? TimeSpan.FromMilliseconds(500);
+        var size = settings?.GetDoubleTapSize(e.Pointer.Type) ?? new Size(4, 4);
+        var (point, button) = (e.GetPosition(this), e.GetCurrentPoint(this).Properties.PointerUpdateKind);
+        var further =
+            _lastPress is { } last
+            && last.Button == button
+            && clock.GetElapsedTime(last.At) <= time
+            && Math.Abs(point.X - last.Point.X) <= size.Width / 2
+            && Math.Abs(point.Y - last.Point.Y) <= size.Height / 2;
+        _lastPress = (clock.GetTimestamp(), point, button);
+        return further;
     }
 
     /// <summary>What the scene behind a dialog focuses for itself would otherwise take the keys typed into the dialog.</summary>

@@ -44,6 +44,7 @@ public sealed partial class LeagueTable : UserControl
         where TRow : StandingsRow, new()
     {
         Classes.Set("figures", heads is StandingsFigures);
+        Classes.Set("penalties", lines.Any(line => line.NegativePoints > 0));
         TableListObject.Header = new StandingsHeader(competitors.Competition, heads);
         _showRows = () =>
         {
