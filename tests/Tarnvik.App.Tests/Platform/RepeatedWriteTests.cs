@@ -16,8 +16,18 @@ public sealed class RepeatedWriteTests
     private const string Unknown = "Nije poznato je li promjena spremljena.";
     private const string NewPassword = "nova lozinka";
 
+    private const string LookFirst =
+        "Prije nego što je spremite ponovno, pogledajte je li već spremljena: ponovljeno spremanje ovdje može upisati "
+        + "promjenu dvaput.";
+
     public enum Loss
     {
+        /// <summary>
+        /// The answer is cut once, after the server has stored the write, before the app has seen that the script's
+        /// keys reach the server: the app does not send it again, and the user does.
+        /// </summary>
+        FirstOfItsScriptLost,
+
         /// <summary>The answer is cut once, after the server has stored the write.</summary>
         AnswerLost,
 
@@ -36,9 +46,14 @@ public sealed class RepeatedWriteTests
     {
         var write = Writes[name];
         await using var app = await write.Open(null);
+        if (loss != Loss.FirstOfItsScriptLost)
+            await app.SeeKeysArrive(write.Script);
         Action release = () => { };
         switch (loss)
         {
+            case Loss.FirstOfItsScriptLost:
+                app.Network.CutAnswer(write.Script);
+                break;
             case Loss.AnswerLost:
                 app.Network.CutAnswer(write.Script);
                 break;
@@ -56,7 +71,7 @@ public sealed class RepeatedWriteTests
             Assert.Null(app.Message);
             await app.Advance(ServerClient.Patience.TotalSeconds);
         }
-        else if (loss == Loss.RepeatedByUser)
+        else if (loss is Loss.RepeatedByUser or Loss.FirstOfItsScriptLost)
         {
             Assert.Equal($"{Unknown} Veza s poslužiteljem prekinuta je prije odgovora.", app.Message);
             await app.Press(PhysicalKey.Enter);
@@ -67,7 +82,10 @@ public sealed class RepeatedWriteTests
         release();
         await app.Network.Delivered();
         Assert.Equal(1, await write.Stored(app));
-        Assert.Equal(loss == Loss.RepeatedByUser ? TestNetwork.EveryTry + 1 : 2, app.Network.Sent(write.Script).Count);
+        Assert.Equal(
+            loss == Loss.RepeatedByUser ? TestNetwork.EveryTry + 1 : 2,
+            app.Network.Sent(write.Script).Count(form => form != "")
+        );
     }
 
     public enum Proxy
@@ -129,7 +147,7 @@ public sealed class RepeatedWriteTests
         await app.Type("ClubLogoLocationInput", $"{app.Server.Address}none.png");
         await app.Click("SaveClubButton");
 
-        Assert.Equal($"{Unknown} Veza s poslužiteljem prekinuta je prije odgovora.", app.Message);
+        Assert.Equal($"{Unknown} Veza s poslužiteljem prekinuta je prije odgovora. {LookFirst}", app.Message);
         Assert.Equal(2, app.Network.Sent(Constants.UPSERT_CLUB).Count);
         Assert.Equal(1, await app.Server.Query(db => db.Clubs.CountAsync(club => club.Name == "NK Brzi")));
     }
@@ -147,7 +165,7 @@ public sealed class RepeatedWriteTests
     {
         var change = Changes[name];
         await using var app = await change.Open();
-        app.Network.CutAnswer(change.Script, TestNetwork.EveryTry);
+        app.Network.CutAnswer(change.Script);
         await change.Make(app, change.Values[0]);
         Assert.Equal($"{Unknown} Veza s poslužiteljem prekinuta je prije odgovora.", app.Message);
         await app.Press(PhysicalKey.Enter);
@@ -328,7 +346,7 @@ public sealed class RepeatedWriteTests
         app.Network.CutAnswer(Constants.UPSERT_CLUB);
         await SaveClub(app);
 
-        Assert.Equal($"{Unknown} Veza s poslužiteljem prekinuta je prije odgovora.", app.Message);
+        Assert.Equal($"{Unknown} Veza s poslužiteljem prekinuta je prije odgovora. {LookFirst}", app.Message);
         Assert.Single(app.Network.Sent(Constants.UPSERT_CLUB));
         Assert.Equal(1, await ClubsNamedSpori(app));
     }
@@ -337,6 +355,7 @@ public sealed class RepeatedWriteTests
     public async Task After_a_password_change_held_up_on_its_way_the_user_stays_logged_in_with_the_new_password()
     {
         await using var app = await OpenPasswordForm();
+        await app.SeeKeysArrive(Constants.PASSWORD_CHANGE_ENDPOINT);
         var release = app.Network.Delay(Constants.PASSWORD_CHANGE_ENDPOINT);
         await ChangePassword(app);
         await app.Advance(ServerClient.Patience.TotalSeconds);

@@ -20,10 +20,8 @@ public sealed class WriteOutcomeTests
         await using var app = await TestApp.LoggedInAs(DemoData.Ivan);
         await SignUpCentreTests.OpenPopUp(app);
 
-        var release = app.Network.HoldAnswer(Constants.INSERT_PLAYER_TOURNAMENT, TestNetwork.EveryTry);
+        var release = app.Network.HoldAnswer(Constants.INSERT_PLAYER_TOURNAMENT);
         await app.Click("ConfirmApplicationButton");
-        Assert.Null(app.Message);
-        await app.Advance(ServerClient.Patience.TotalSeconds);
         Assert.Null(app.Message);
         await app.Advance(ServerClient.Patience.TotalSeconds);
         Assert.Equal($"{Unknown} Poslužitelj nije odgovorio na vrijeme.", app.Message);
@@ -34,7 +32,7 @@ public sealed class WriteOutcomeTests
         Assert.True(app.Shows("DeclineApplicationButton"));
         Assert.False(app.Shows("ConfirmApplicationButton"));
 
-        app.Network.CutAnswer(Constants.DELETE_PLAYER_TOURNAMENT_ENDPOINT, TestNetwork.EveryTry);
+        app.Network.CutAnswer(Constants.DELETE_PLAYER_TOURNAMENT_ENDPOINT);
         await app.Click("DeclineApplicationButton");
         Assert.Equal($"{Unknown} Veza s poslužiteljem prekinuta je prije odgovora.", app.Message);
         await app.Press(PhysicalKey.Enter);
@@ -44,23 +42,28 @@ public sealed class WriteOutcomeTests
     }
 
     [AvaloniaFact]
-    public async Task A_screen_reads_again_after_the_message_of_an_unknown_write_is_closed()
+    public async Task A_screen_reads_again_after_an_unknown_write_and_keeps_what_was_typed()
     {
         await using var app = await TestApp.LoggedInAs(DemoData.Admin);
         await app.Click("ClubAdministrationButton");
         await app.Type("ClubNameInput", "NK Prvi");
         await app.Type("ClubLogoLocationInput", $"{app.Server.Address}none.png");
 
-        app.Network.CutAnswer(Constants.UPSERT_CLUB, TestNetwork.EveryTry);
+        app.Network.CutAnswer(Constants.UPSERT_CLUB);
         await app.Click("SaveClubButton");
         Assert.StartsWith(Unknown, app.Message);
         Assert.Equal("NK Prvi", app.Text("ClubNameInput"));
 
         await app.Press(PhysicalKey.Enter);
         Assert.Equal(Constants.CLUBS_ADMINISTRATION, app.SceneName);
-        Assert.Equal("", app.Text("ClubNameInput"));
+        Assert.Equal("NK Prvi", app.Text("ClubNameInput"));
         await app.Click("NextPageButton");
         Assert.Contains("NK Prvi", app.All<ClubItemInfoPanel>().Select(row => app.Text("ClubName", row)));
+
+        // Saved again as it was typed, it is answered from its key.
+        await app.Click("SaveClubButton");
+        Assert.Equal("Klub je dodan.", app.Message);
+        Assert.Equal(1, await app.Server.Query(db => db.Clubs.CountAsync(club => club.Name == "NK Prvi")));
     }
 
     [AvaloniaFact]
@@ -180,7 +183,7 @@ public sealed class WriteOutcomeTests
     {
         var write = CutWrites[name];
         await using var app = await write.Open();
-        app.Network.CutAnswer(write.Script, TestNetwork.EveryTry);
+        app.Network.CutAnswer(write.Script);
         await write.Act(app, 1);
         Assert.Equal($"{Unknown} Veza s poslužiteljem prekinuta je prije odgovora.", app.Message);
         await app.Press(PhysicalKey.Enter);
@@ -190,7 +193,7 @@ public sealed class WriteOutcomeTests
 
         await write.Act(app, 2);
         Assert.Null(app.Message);
-        Assert.Equal(TestNetwork.EveryTry + 1, app.Network.Sent(write.Script).Count);
+        Assert.Equal(2, app.Network.Sent(write.Script).Count);
         await write.Shown(app);
     }
 
