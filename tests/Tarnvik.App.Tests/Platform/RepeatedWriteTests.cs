@@ -404,31 +404,55 @@ public sealed class RepeatedWriteTests
     public async Task An_unknown_write_is_kept_across_a_logout_for_the_same_user_and_never_for_another()
     {
         await using var app = await TestApp.LoggedInAs(DemoData.LeagueAdmin);
-        await SetPenaltyPoints(app, lost: true);
+        await DescribeSecondLeague(app, lost: true);
         Assert.StartsWith(Unknown, app.Message);
         await app.Press(PhysicalKey.Enter);
+        await app.Press(PhysicalKey.Escape);
 
         await app.SwitchTo(DemoData.Admin);
-        await SetPenaltyPoints(app, lost: false);
+        await DescribeSecondLeague(app, lost: false);
         await app.SwitchTo(DemoData.LeagueAdmin);
-        await SetPenaltyPoints(app, lost: false);
+        await DescribeSecondLeague(app, lost: false);
 
-        var keys = app.Network.Keys(Constants.UPDATE_NEGATIVE_POINTS);
+        var keys = app.Network.Keys(Constants.UPDATE_TOURNAMENT_DESCRIPTION);
         Assert.Equal(3, keys.Count);
-        Assert.Single(app.Network.Sent(Constants.UPDATE_NEGATIVE_POINTS).Distinct());
+        Assert.Single(app.Network.Sent(Constants.UPDATE_TOURNAMENT_DESCRIPTION).Distinct());
         Assert.NotEqual(keys[0], keys[1]);
         Assert.Equal(keys[0], keys[2]);
     }
 
-    private static async Task SetPenaltyPoints(TestApp app, bool lost)
+    private static async Task DescribeSecondLeague(TestApp app, bool lost)
     {
-        var league = await app.Server.Competition(DemoData.SecondLeague);
-        UserAccountManager.Instance.Cache.TournamentCache = new() { Id = league.Id, TournamentType = (int)league.Type };
-        await app.Open(Constants.TOURNAMENT_SIGNUP);
+        await app.Click("NavLeagues");
+        await app.ClickText(DemoData.SecondLeague);
+        await app.Click("FormTab");
+        await app.Click("UpdateLeagueDescriptionText");
         if (lost)
-            app.Network.CutAnswer(Constants.UPDATE_NEGATIVE_POINTS);
-        await app.Type("NegativePoints", "2");
-        await app.Press(PhysicalKey.Enter);
+            app.Network.CutAnswer(Constants.UPDATE_TOURNAMENT_DESCRIPTION);
+        await app.Type("NewLeagueDescriptionInputField", "Igra se subotom.");
+        await app.Click("SaveNewLeagueDescriptionText");
+    }
+
+    /// <summary>The device's registration for the chat is a write like any other: its lost answer is asked again.</summary>
+    [AvaloniaFact]
+    public async Task A_device_registration_whose_answer_is_lost_is_sent_again_with_its_key()
+    {
+        await using var app = await TestApp.LoggedInAs(DemoData.IvansClanMate, app =>
+            app.Server.Arrange(async db => (await db.Users.Named(DemoData.IvansClanMate).SingleAsync()).Email = "")
+        );
+        await app.SeeKeysArrive(Constants.UPDATE_FIREBASE_DEVICE_TOKEN_BY_USER);
+        app.Network.CutAnswer(Constants.UPDATE_FIREBASE_DEVICE_TOKEN_BY_USER);
+        await app.Click("ChatNavigation");
+
+        Assert.Equal("Poruke", app.Text("ChatNavigation"));
+        Assert.True(PrefsManager.InitialMessageSent);
+        var registrations = app
+            .Network.Sent(Constants.UPDATE_FIREBASE_DEVICE_TOKEN_BY_USER)
+            .Zip(app.Network.Keys(Constants.UPDATE_FIREBASE_DEVICE_TOKEN_BY_USER))
+            .Where(sent => sent.First != "")
+            .ToList();
+        Assert.Equal(2, registrations.Count);
+        Assert.Single(registrations.Distinct());
     }
 
     public enum Outcome
