@@ -9,6 +9,7 @@ namespace Tarnvik.App.Tests;
 public sealed class TestNetwork
 {
     private static readonly Lazy<Nowhere> Unconnectable = new(() => new());
+    private static readonly Lazy<PageServer> Between = new(() => new());
 
     private readonly ConcurrentQueue<(string Path, string Body, string? Key)> _requests = [];
     private readonly ConcurrentDictionary<string, (HttpStatusCode Status, string Body, string MediaType)> _canned = [];
@@ -100,17 +101,83 @@ public sealed class TestNetwork
 
         private static Page Redirect(HttpStatusCode status, string location) => new(status, "", Location: location);
 
-        public HttpResponseMessage Response()
+        /// <summary>The page as it goes over the wire, a redirect's target taken from the server's address.</summary>
+        public byte[] Bytes(Uri server)
         {
-            var response = new HttpResponseMessage(Status)
-            {
-                Content = new StringContent(Body, Encoding.UTF8, MediaType),
-            };
+            var body = Encoding.UTF8.GetBytes(Body);
+            var head = new StringBuilder($"HTTP/1.1 {(int)Status} {Status}\r\n")
+                .Append($"Content-Type: {MediaType}; charset=utf-8\r\n")
+                .Append($"Content-Length: {body.Length}\r\nConnection: close\r\n");
             if (Location is not null)
-                response.Headers.Location = new(Location, UriKind.RelativeOrAbsolute);
+                head.Append($"Location: {new Uri(server, Location)}\r\n");
             if (Authenticate is not null)
-                response.Headers.WwwAuthenticate.ParseAdd(Authenticate);
-            return response;
+                head.Append($"WWW-Authenticate: {Authenticate}\r\n");
+            return [.. Encoding.ASCII.GetBytes(head.Append("\r\n").ToString()), .. body];
+        }
+    }
+
+    /// <summary>
+    /// Answers on loopback with the pages of something between, over a connection of its own, so that the app's
+    /// connection handles them as it would a proxy's: a redirect, for one, is the handler's to follow or not.
+    /// </summary>
+    private sealed class PageServer
+    {
+        private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+        private readonly ConcurrentDictionary<string, (Page Page, Uri Server)> _pages = [];
+
+        public PageServer()
+        {
+            _listener.Start();
+            _ = Serve();
+        }
+
+        /// <summary>Where the page is answered once, for a request to the given server.</summary>
+        public Uri Place(Page page, Uri server)
+        {
+            var id = Guid.NewGuid().ToString("N");
+            _pages[id] = (page, server);
+            return new($"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/{id}");
+        }
+
+        private async Task Serve()
+        {
+            while (true)
+            {
+                var client = await _listener.AcceptTcpClientAsync();
+                _ = Task.Run(() => Answer(client));
+            }
+        }
+
+        private async Task Answer(TcpClient client)
+        {
+            using var _ = client;
+            var stream = client.GetStream();
+            var received = new List<byte>();
+            var buffer = new byte[8192];
+            int end;
+            while ((end = Encoding.ASCII.GetString([.. received]).IndexOf("\r\n\r\n", StringComparison.Ordinal)) < 0)
+            {
+                var read = await stream.ReadAsync(buffer);
+                if (read == 0)
+                    return;
+                received.AddRange(buffer[..read]);
+            }
+
+            var head = Encoding.ASCII.GetString([.. received])[..end].Split("\r\n");
+            var length = head.Select(line => line.Split(':', 2))
+                .Where(field => field[0].Equals("Content-Length", StringComparison.OrdinalIgnoreCase))
+                .Select(field => int.Parse(field[1].Trim()))
+                .FirstOrDefault();
+            for (var left = end + 4 + length - received.Count; left > 0; )
+            {
+                var read = await stream.ReadAsync(buffer);
+                if (read == 0)
+                    return;
+                left -= read;
+            }
+
+            if (_pages.TryRemove(head[0].Split(' ')[1].Trim('/'), out var placed))
+                await stream.WriteAsync(placed.Page.Bytes(placed.Server));
         }
     }
 
@@ -302,13 +369,15 @@ public sealed class TestNetwork
 
             if (TakeOne(owner._errorPages, path, out var errorPage))
             {
+                var page = await Copy(request);
                 if (errorPage.PassOn)
                 {
                     var before = Cookies();
                     (await base.SendAsync(request, token)).Dispose();
                     PutBack(before);
                 }
-                return errorPage.Page.Response();
+                page.RequestUri = Between.Value.Place(errorPage.Page, request.RequestUri);
+                return await base.SendAsync(page, token);
             }
 
             var cut = TakeOne(owner._cut, path, out _);
