@@ -93,7 +93,7 @@ public abstract class SceneComponent : UserControl
                     var doubts = ServerClient.Watch();
                     await steps();
                     if (doubts.MayHaveBeenDoneTwice)
-                        SaidMaybeTwice();
+                        TellMaybeDoneTwice();
                 }
             },
             Stage.Current.RunToken,
@@ -119,7 +119,7 @@ public abstract class SceneComponent : UserControl
     /// Tells the user that a write which succeeded may have been done twice, over whatever the screen said of it, and
     /// shows what the server holds, which is where to look.
     /// </summary>
-    private void SaidMaybeTwice()
+    private void TellMaybeDoneTwice()
     {
         MessageBox.Show("MESSAGE_WRITE_MAYBE_TWICE".Localize());
         if (!Lifetime.Token.IsCancellationRequested)
