@@ -49,6 +49,7 @@ public sealed class UsersAndSettingsTests
         await app.Type("UsernameInput", "novi");
         await app.Type("PasswordInput", "lozinka1");
         await app.Type("GamePlatformIdInput", "Novi_Igrac");
+        await app.SeeKeysArrive(Constants.UPSERT_USER_ENDPOINT);
         app.Network.LoseAnswer(Constants.UPSERT_USER_ENDPOINT, reachedServer);
 
         await app.Click("SaveButton");

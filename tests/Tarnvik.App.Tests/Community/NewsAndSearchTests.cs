@@ -17,6 +17,7 @@ public sealed class NewsAndSearchTests
         await app.Type("NewsMessageInput", "Žrijeb je u petak.\nDođite svi.");
         await app.Type("NewsImageURLInput", "pictures/none.png");
         await app.Type("NewsMainURLInput", "https://example.org/zrijeb");
+        await app.SeeKeysArrive(Constants.INSERT_NEWS);
         app.Network.LoseAnswer(Constants.INSERT_NEWS, reachedServer);
 
         await app.Click("SaveNewsButton");

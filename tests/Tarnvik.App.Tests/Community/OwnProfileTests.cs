@@ -207,6 +207,7 @@ public sealed class OwnProfileTests
         await app.Click("NavProfile");
         await app.Click("AccountTab");
 
+        await app.SeeKeysArrive(Constants.PASSWORD_CHANGE_ENDPOINT);
         arrange(app.Network);
         await app.Type("NewPasswordInput", changed);
         await app.Type("NewPasswordRepeatInput", changed);

@@ -476,6 +476,7 @@ public sealed class LoginTests
         await using var app = await TestApp.Start();
         await app.Type("Username", username);
         await app.Type("Password", Password);
+        await app.SeeKeysArrive(Constants.REGISTER_ENDPOINT);
         lose(app.Network);
 
         await app.Click("RegisterButton");

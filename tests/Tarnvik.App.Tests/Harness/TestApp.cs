@@ -79,6 +79,16 @@ public sealed partial class TestApp : IAsyncDisposable
         await LogIn(username, password);
     }
 
+    /// <summary>
+    /// Lets the app see that a script's keys reach the server, from the server's refusal of an empty form, which names
+    /// its key, so that a write of it whose answer is lost is sent again by the app.
+    /// </summary>
+    public async Task SeeKeysArrive(string script)
+    {
+        await ServerClient.Instance.Post(script, new(), CancellationToken.None);
+        await Settle();
+    }
+
     /// <summary>Quits and starts again on the same device.</summary>
     public async Task Restart()
     {

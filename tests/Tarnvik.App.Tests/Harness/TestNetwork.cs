@@ -9,10 +9,11 @@ namespace Tarnvik.App.Tests;
 public sealed class TestNetwork
 {
     private static readonly Lazy<Nowhere> Unconnectable = new(() => new());
+    private static readonly Lazy<PageServer> Between = new(() => new());
 
     private readonly ConcurrentQueue<(string Path, string Body, string? Key)> _requests = [];
     private readonly ConcurrentDictionary<string, (HttpStatusCode Status, string Body, string MediaType)> _canned = [];
-    private readonly ConcurrentDictionary<string, (bool PassOn, int Tries)> _errorPages = [];
+    private readonly ConcurrentDictionary<string, ((bool PassOn, Page Page) Setting, int Tries)> _errorPages = [];
     private readonly ConcurrentDictionary<string, bool> _unconnectable = [];
     private readonly ConcurrentDictionary<string, TaskCompletionSource> _held = [];
     private readonly ConcurrentDictionary<string, (TaskCompletionSource Release, int Tries)> _heldAnswers = [];
@@ -20,6 +21,8 @@ public sealed class TestNetwork
     private readonly ConcurrentDictionary<string, (bool Cut, int Tries)> _cut = [];
     private volatile bool _hidesKeptAnswers;
     private volatile bool _takesOutKeys;
+    private volatile bool _hidesServerName;
+    private readonly ConcurrentDictionary<string, bool> _keysTakenOut = [];
     private readonly ConcurrentBag<(Task Released, CancellationToken GivenUp)> _caught = [];
     private Stalled? _stall;
 
@@ -50,12 +53,133 @@ public sealed class TestNetwork
     ) => _canned[script] = (status, body, mediaType);
 
     /// <summary>
-    /// Answers the next request to a script, or as many as given, with the error page of a proxy in front of the
-    /// server. Passed on, the request reaches the server first, and the proxy answers in its place: nothing of the
-    /// server's answer arrives, not even the cookies it set.
+    /// Answers the next request to a script, or as many as given, with a page of a proxy in front of the server, by
+    /// default its HTML error page for 502. Passed on, the request reaches the server first, and the proxy answers in
+    /// its place: nothing of the server's answer arrives, not even the cookies it set.
     /// </summary>
-    public void AnswerWithErrorPage(string script, bool passOn = false, int tries = 1) =>
-        _errorPages[script] = (passOn, tries);
+    public void AnswerWithErrorPage(string script, bool passOn = false, int tries = 1, Page? page = null) =>
+        _errorPages[script] = ((passOn, page ?? Page.BadGateway), tries);
+
+    /// <summary>A page that something between the app and the server sends in the server's place.</summary>
+    /// <param name="Location">Where a redirect sends the app.</param>
+    /// <param name="Authenticate">The challenge of a proxy that asks for a login of its own.</param>
+    public sealed record Page(
+        HttpStatusCode Status,
+        string Body,
+        string MediaType = "text/html",
+        string? Location = null,
+        string? Authenticate = null
+    )
+    {
+        public static Page BadGateway { get; } =
+            new(HttpStatusCode.BadGateway, "<!DOCTYPE html><html><body><h1>502 Bad Gateway</h1></body></html>");
+
+        /// <summary>Pages of every kind, by what they are.</summary>
+        public static Dictionary<string, Page> Kinds { get; } =
+            new()
+            {
+                ["502 in HTML"] = BadGateway,
+                ["502 in plain text"] = new(HttpStatusCode.BadGateway, "502 Bad Gateway", "text/plain"),
+                ["502 that looks like a refusal"] = new(HttpStatusCode.BadGateway, "error\tBad Gateway", "text/plain"),
+                ["empty 502"] = new(HttpStatusCode.BadGateway, "", "text/plain"),
+                ["504 in plain text"] = new(HttpStatusCode.GatewayTimeout, "Gateway Timeout", "text/plain"),
+                ["429 in plain text"] = new(HttpStatusCode.TooManyRequests, "Too Many Requests", "text/plain"),
+                ["403 in plain text"] = new(HttpStatusCode.Forbidden, "Forbidden", "text/plain"),
+                ["200 of a captive portal"] = new(HttpStatusCode.OK, "<html><body>Prijava na mrežu</body></html>"),
+                ["200 that says success"] = new(HttpStatusCode.OK, "success", "text/plain"),
+                ["401 of a proxy's login"] = new(
+                    HttpStatusCode.Unauthorized,
+                    "<html><body>401 Authorization Required</body></html>",
+                    Authenticate: "Basic realm=\"proxy\""
+                ),
+                ["301 to another path"] = Redirect(HttpStatusCode.MovedPermanently, "/status"),
+                ["302 to another path"] = Redirect(HttpStatusCode.Found, "/status"),
+                ["307 to another path"] = Redirect(HttpStatusCode.TemporaryRedirect, "/status"),
+                ["308 to another path"] = Redirect(HttpStatusCode.PermanentRedirect, "/status"),
+                ["307 to where nothing listens"] = Redirect(HttpStatusCode.TemporaryRedirect, "https://127.0.0.1:1/"),
+            };
+
+        private static Page Redirect(HttpStatusCode status, string location) => new(status, "", Location: location);
+
+        /// <summary>The page as it goes over the wire, a redirect's target taken from the server's address.</summary>
+        public byte[] Bytes(Uri server)
+        {
+            var body = Encoding.UTF8.GetBytes(Body);
+            var head = new StringBuilder($"HTTP/1.1 {(int)Status} {Status}\r\n")
+                .Append($"Content-Type: {MediaType}; charset=utf-8\r\n")
+                .Append($"Content-Length: {body.Length}\r\nConnection: close\r\n");
+            if (Location is not null)
+                head.Append($"Location: {new Uri(server, Location)}\r\n");
+            if (Authenticate is not null)
+                head.Append($"WWW-Authenticate: {Authenticate}\r\n");
+            return [.. Encoding.ASCII.GetBytes(head.Append("\r\n").ToString()), .. body];
+        }
+    }
+
+    /// <summary>
+    /// Answers on loopback with the pages of something between, over a connection of its own, so that the app's
+    /// connection handles them as it would a proxy's: a redirect, for one, is the handler's to follow or not.
+    /// </summary>
+    private sealed class PageServer
+    {
+        private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+        private readonly ConcurrentDictionary<string, (Page Page, Uri Server)> _pages = [];
+
+        public PageServer()
+        {
+            _listener.Start();
+            _ = Serve();
+        }
+
+        /// <summary>Where the page is answered once, for a request to the given server.</summary>
+        public Uri Place(Page page, Uri server)
+        {
+            var id = Guid.NewGuid().ToString("N");
+            _pages[id] = (page, server);
+            return new($"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/{id}");
+        }
+
+        private async Task Serve()
+        {
+            while (true)
+            {
+                var client = await _listener.AcceptTcpClientAsync();
+                _ = Task.Run(() => Answer(client));
+            }
+        }
+
+        private async Task Answer(TcpClient client)
+        {
+            using var _ = client;
+            var stream = client.GetStream();
+            var received = new List<byte>();
+            var buffer = new byte[8192];
+            int end;
+            while ((end = Encoding.ASCII.GetString([.. received]).IndexOf("\r\n\r\n", StringComparison.Ordinal)) < 0)
+            {
+                var read = await stream.ReadAsync(buffer);
+                if (read == 0)
+                    return;
+                received.AddRange(buffer[..read]);
+            }
+
+            var head = Encoding.ASCII.GetString([.. received])[..end].Split("\r\n");
+            var length = head.Select(line => line.Split(':', 2))
+                .Where(field => field[0].Equals("Content-Length", StringComparison.OrdinalIgnoreCase))
+                .Select(field => int.Parse(field[1].Trim()))
+                .FirstOrDefault();
+            for (var left = end + 4 + length - received.Count; left > 0; )
+            {
+                var read = await stream.ReadAsync(buffer);
+                if (read == 0)
+                    return;
+                left -= read;
+            }
+
+            if (_pages.TryRemove(head[0].Split(' ')[1].Trim('/'), out var placed))
+                await stream.WriteAsync(placed.Page.Bytes(placed.Server));
+        }
+    }
 
     /// <summary>Sends the next request to a script to an address that takes no connection, without refusing it either.</summary>
     public void TakeNoConnection(string script) => _unconnectable[script] = true;
@@ -113,9 +237,18 @@ public sealed class TestNetwork
 
     /// <summary>
     /// From now on takes the keys out of every request, and the server's headers of them out of every answer, as a
-    /// proxy that passes only the headers it knows.
+    /// proxy that passes only the headers it knows; or only of those to one script, as one set up for its path alone.
     /// </summary>
-    public void TakeOutKeys() => _takesOutKeys = true;
+    public void TakeOutKeys(string? script = null)
+    {
+        if (script is null)
+            _takesOutKeys = true;
+        else
+            _keysTakenOut[script] = true;
+    }
+
+    /// <summary>Takes the server's name out of every answer, as a server of this protocol that never names itself.</summary>
+    public void HideServerName() => _hidesServerName = true;
 
     /// <summary>Leaves every script unanswered, until the result is disposed.</summary>
     public IDisposable Stall() => _stall = new();
@@ -201,7 +334,8 @@ public sealed class TestNetwork
         )
         {
             var path = request.RequestUri!.AbsolutePath.TrimStart('/');
-            if (owner._takesOutKeys)
+            var takesOutKeys = owner._takesOutKeys || owner._keysTakenOut.ContainsKey(path);
+            if (takesOutKeys)
                 request.Headers.Remove(WriteKeys.Header);
             var body = request.Content is null ? "" : await request.Content.ReadAsStringAsync(token);
             var key = request.Headers.TryGetValues(WriteKeys.Header, out var keys) ? keys.Single() : null;
@@ -233,22 +367,17 @@ public sealed class TestNetwork
                     PutBack
                 );
 
-            if (TakeOne(owner._errorPages, path, out var passOn))
+            if (TakeOne(owner._errorPages, path, out var errorPage))
             {
-                if (passOn)
+                var page = await Copy(request);
+                if (errorPage.PassOn)
                 {
                     var before = Cookies();
                     (await base.SendAsync(request, token)).Dispose();
                     PutBack(before);
                 }
-                return new(HttpStatusCode.BadGateway)
-                {
-                    Content = new StringContent(
-                        "<!DOCTYPE html><html><body><h1>502 Bad Gateway</h1></body></html>",
-                        Encoding.UTF8,
-                        "text/html"
-                    ),
-                };
+                page.RequestUri = Between.Value.Place(errorPage.Page, request.RequestUri);
+                return await base.SendAsync(page, token);
             }
 
             var cut = TakeOne(owner._cut, path, out _);
@@ -257,11 +386,13 @@ public sealed class TestNetwork
                 owner._canned.TryGetValue(path, out var canned) || owner._canned.TryGetValue(AnyScript, out canned)
                     ? Canned(canned.Status, canned.Body, canned.MediaType, request)
                     : await base.SendAsync(request, token);
-            if (owner._hidesKeptAnswers || owner._takesOutKeys)
+            if (owner._hidesKeptAnswers || takesOutKeys)
             {
                 response.Headers.Remove(WriteKeys.KeptHeader);
                 response.Headers.Remove(WriteKeys.AnsweredKeyHeader);
             }
+            if (owner._hidesServerName)
+                response.Headers.Remove(ServerName.Header);
             if (TakeOne(owner._heldAnswers, path, out var answer))
                 await owner.Wait(answer, token);
             if (!cut)
@@ -272,7 +403,7 @@ public sealed class TestNetwork
             throw new HttpRequestException(HttpRequestError.ResponseEnded, "The response ended prematurely.");
         }
 
-        /// <summary>An answer in the server's place, which says what the server says of its keys.</summary>
+        /// <summary>An answer in the server's place, which names the server and says what it says of its keys.</summary>
         private static HttpResponseMessage Canned(
             HttpStatusCode status,
             string body,
@@ -284,6 +415,7 @@ public sealed class TestNetwork
             {
                 Content = new StringContent(body, Encoding.UTF8, mediaType),
             };
+            response.Headers.Add(ServerName.Header, ServerName.Value);
             response.Headers.Add(WriteKeys.KeptHeader, WriteKeys.Kept);
             if (request.Headers.TryGetValues(WriteKeys.Header, out var key))
                 response.Headers.Add(WriteKeys.AnsweredKeyHeader, key);

@@ -1,3 +1,4 @@
+using System.Net;
 using Avalonia.Controls.Primitives;
 using Tarnvik.App.Administration;
 using Tarnvik.App.Clans;
@@ -16,8 +17,18 @@ public sealed class RepeatedWriteTests
     private const string Unknown = "Nije poznato je li promjena spremljena.";
     private const string NewPassword = "nova lozinka";
 
+    private const string LookFirst =
+        "Prije nego što je spremite ponovno, pogledajte je li već spremljena: ponovljeno spremanje ovdje može upisati "
+        + "promjenu dvaput.";
+
     public enum Loss
     {
+        /// <summary>
+        /// The answer is cut once, after the server has stored the write, before the app has seen that the script's
+        /// keys reach the server: the app does not send it again, and the user does.
+        /// </summary>
+        FirstOfItsScriptLost,
+
         /// <summary>The answer is cut once, after the server has stored the write.</summary>
         AnswerLost,
 
@@ -36,9 +47,14 @@ public sealed class RepeatedWriteTests
     {
         var write = Writes[name];
         await using var app = await write.Open(null);
+        if (loss != Loss.FirstOfItsScriptLost)
+            await app.SeeKeysArrive(write.Script);
         Action release = () => { };
         switch (loss)
         {
+            case Loss.FirstOfItsScriptLost:
+                app.Network.CutAnswer(write.Script);
+                break;
             case Loss.AnswerLost:
                 app.Network.CutAnswer(write.Script);
                 break;
@@ -56,7 +72,7 @@ public sealed class RepeatedWriteTests
             Assert.Null(app.Message);
             await app.Advance(ServerClient.Patience.TotalSeconds);
         }
-        else if (loss == Loss.RepeatedByUser)
+        else if (loss is Loss.RepeatedByUser or Loss.FirstOfItsScriptLost)
         {
             Assert.Equal($"{Unknown} Veza s poslužiteljem prekinuta je prije odgovora.", app.Message);
             await app.Press(PhysicalKey.Enter);
@@ -67,7 +83,10 @@ public sealed class RepeatedWriteTests
         release();
         await app.Network.Delivered();
         Assert.Equal(1, await write.Stored(app));
-        Assert.Equal(loss == Loss.RepeatedByUser ? TestNetwork.EveryTry + 1 : 2, app.Network.Sent(write.Script).Count);
+        Assert.Equal(
+            loss == Loss.RepeatedByUser ? TestNetwork.EveryTry + 1 : 2,
+            app.Network.Sent(write.Script).Count(form => form != "")
+        );
     }
 
     public enum Proxy
@@ -129,7 +148,7 @@ public sealed class RepeatedWriteTests
         await app.Type("ClubLogoLocationInput", $"{app.Server.Address}none.png");
         await app.Click("SaveClubButton");
 
-        Assert.Equal($"{Unknown} Veza s poslužiteljem prekinuta je prije odgovora.", app.Message);
+        Assert.Equal($"{Unknown} Veza s poslužiteljem prekinuta je prije odgovora. {LookFirst}", app.Message);
         Assert.Equal(2, app.Network.Sent(Constants.UPSERT_CLUB).Count);
         Assert.Equal(1, await app.Server.Query(db => db.Clubs.CountAsync(club => club.Name == "NK Brzi")));
     }
@@ -147,7 +166,7 @@ public sealed class RepeatedWriteTests
     {
         var change = Changes[name];
         await using var app = await change.Open();
-        app.Network.CutAnswer(change.Script, TestNetwork.EveryTry);
+        app.Network.CutAnswer(change.Script);
         await change.Make(app, change.Values[0]);
         Assert.Equal($"{Unknown} Veza s poslužiteljem prekinuta je prije odgovora.", app.Message);
         await app.Press(PhysicalKey.Enter);
@@ -316,6 +335,224 @@ public sealed class RepeatedWriteTests
         app.All<FixtureInfoItemController>()
             .First(row => row.Fixture.HomeId == UserAccountManager.Instance.UserId && !row.Fixture.confirmed);
 
+    private const string MaybeTwice =
+        "Promjena je spremljena, ali možda dvaput: ponovljeni zahtjev stigao je do poslužitelja bez svoje oznake. "
+        + "Pogledajte na ovom zaslonu, koji se ponovno učitava, je li što upisano dvaput.";
+
+    /// <summary>
+    /// A proxy takes the keys out of one script's requests and answers only, and passes the rest. What the app has
+    /// seen of other scripts says nothing of that one: its write whose answer is lost is not sent again by the app, and
+    /// the user's repeat, which the server does again, is told as maybe made twice.
+    /// </summary>
+    [AvaloniaFact]
+    public async Task Keys_taken_out_on_one_path_only_are_not_trusted_from_the_other_paths()
+    {
+        await using var app = await OpenClubs(app =>
+        {
+            app.Network.TakeOutKeys(Constants.UPSERT_CLUB);
+            return Task.CompletedTask;
+        });
+        app.Network.CutAnswer(Constants.UPSERT_CLUB);
+        await SaveClub(app);
+        Assert.Equal($"{Unknown} Veza s poslužiteljem prekinuta je prije odgovora.", app.Message);
+        Assert.Single(app.Network.Sent(Constants.UPSERT_CLUB));
+        Assert.Equal(1, await ClubsNamedSpori(app));
+
+        await app.Press(PhysicalKey.Enter);
+        Assert.Equal("NK Spori", app.Text("ClubNameInput"));
+        await app.Click("SaveClubButton");
+        Assert.Equal(MaybeTwice, app.Message);
+        Assert.Equal(2, await ClubsNamedSpori(app));
+        await app.Press(PhysicalKey.Enter);
+        Assert.Equal("Klub je dodan.", app.Message);
+        await app.Press(PhysicalKey.Enter);
+        Assert.Null(app.Message);
+
+        // Now the app knows that this script's keys do not arrive.
+        app.Network.CutAnswer(Constants.UPSERT_CLUB);
+        await app.Type("ClubNameInput", "NK Brzi");
+        await app.Type("ClubLogoLocationInput", $"{app.Server.Address}none.png");
+        await app.Click("SaveClubButton");
+        Assert.Equal($"{Unknown} Veza s poslužiteljem prekinuta je prije odgovora. {LookFirst}", app.Message);
+    }
+
+    /// <summary>
+    /// The keys begin to be taken out in mid-session, and the very next write loses its answer: the app's repeat,
+    /// done again by the server, is told as maybe made twice, not only as saved.
+    /// </summary>
+    [AvaloniaFact]
+    public async Task A_repeat_of_the_app_that_arrives_without_its_key_is_told_as_maybe_made_twice()
+    {
+        await using var app = await OpenClubs();
+        await app.SeeKeysArrive(Constants.UPSERT_CLUB);
+        app.Network.TakeOutKeys(Constants.UPSERT_CLUB);
+        app.Network.CutAnswer(Constants.UPSERT_CLUB);
+        await SaveClub(app);
+
+        Assert.Equal(MaybeTwice, app.Message);
+        await app.Press(PhysicalKey.Enter);
+        Assert.Equal("Klub je dodan.", app.Message);
+        Assert.Equal(2, app.Network.Sent(Constants.UPSERT_CLUB).Count(form => form != ""));
+        Assert.Equal(2, await ClubsNamedSpori(app));
+    }
+
+    /// <summary>
+    /// A write whose outcome is not known is kept for its user's repeat after a logout and a new login in the same
+    /// app, since the server answers the key to that user; another user's same write is a write of their own.
+    /// </summary>
+    [AvaloniaFact]
+    public async Task An_unknown_write_is_kept_across_a_logout_for_the_same_user_and_never_for_another()
+    {
+        await using var app = await TestApp.LoggedInAs(DemoData.LeagueAdmin);
+        await DescribeSecondLeague(app, lost: true);
+        Assert.StartsWith(Unknown, app.Message);
+        await app.Press(PhysicalKey.Enter);
+        await app.Press(PhysicalKey.Escape);
+
+        await app.SwitchTo(DemoData.Admin);
+        await DescribeSecondLeague(app, lost: false);
+        await app.SwitchTo(DemoData.LeagueAdmin);
+        await DescribeSecondLeague(app, lost: false);
+
+        var keys = app.Network.Keys(Constants.UPDATE_TOURNAMENT_DESCRIPTION);
+        Assert.Equal(3, keys.Count);
+        Assert.Single(app.Network.Sent(Constants.UPDATE_TOURNAMENT_DESCRIPTION).Distinct());
+        Assert.NotEqual(keys[0], keys[1]);
+        Assert.Equal(keys[0], keys[2]);
+    }
+
+    private static async Task DescribeSecondLeague(TestApp app, bool lost)
+    {
+        await app.Click("NavLeagues");
+        await app.ClickText(DemoData.SecondLeague);
+        await app.Click("FormTab");
+        await app.Click("UpdateLeagueDescriptionText");
+        if (lost)
+            app.Network.CutAnswer(Constants.UPDATE_TOURNAMENT_DESCRIPTION);
+        await app.Type("NewLeagueDescriptionInputField", "Igra se subotom.");
+        await app.Click("SaveNewLeagueDescriptionText");
+    }
+
+    /// <summary>The device's registration for the chat is a write like any other: its lost answer is asked again.</summary>
+    [AvaloniaFact]
+    public async Task A_device_registration_whose_answer_is_lost_is_sent_again_with_its_key()
+    {
+        await using var app = await TestApp.LoggedInAs(DemoData.IvansClanMate, app =>
+            app.Server.Arrange(async db => (await db.Users.Named(DemoData.IvansClanMate).SingleAsync()).Email = "")
+        );
+        await app.SeeKeysArrive(Constants.UPDATE_FIREBASE_DEVICE_TOKEN_BY_USER);
+        app.Network.CutAnswer(Constants.UPDATE_FIREBASE_DEVICE_TOKEN_BY_USER);
+        await app.Click("ChatNavigation");
+
+        Assert.Equal("Poruke", app.Text("ChatNavigation"));
+        Assert.True(PrefsManager.InitialMessageSent);
+        var registrations = app
+            .Network.Sent(Constants.UPDATE_FIREBASE_DEVICE_TOKEN_BY_USER)
+            .Zip(app.Network.Keys(Constants.UPDATE_FIREBASE_DEVICE_TOKEN_BY_USER))
+            .Where(sent => sent.First != "")
+            .ToList();
+        Assert.Equal(2, registrations.Count);
+        Assert.Single(registrations.Distinct());
+    }
+
+    public enum Outcome
+    {
+        Answered,
+        Lost,
+        Refused,
+    }
+
+    private const string Cleared = "poništen";
+
+    /// <summary>
+    /// An administrator's changes of one result, one after another. A change that may have been done since ends the
+    /// key of an earlier unknown one, so that its repeat is done again over it; a refusal changed nothing, and leaves it.
+    /// </summary>
+    public static TheoryData<string> ResultSequenceCases => [.. ResultSequences.Keys];
+
+    [AvaloniaTheory]
+    [MemberData(nameof(ResultSequenceCases))]
+    public async Task An_administrators_changes_of_a_result_leave_what_was_asked_for_last(string name)
+    {
+        var (competition, steps, expected, firstKeyReused) = ResultSequences[name];
+        await using var app = await TestApp.LoggedInAs(DemoData.Admin);
+        var league = await app.Server.Competition(competition);
+        var (scoreScript, clearScript) = league.ForClans
+            ? (Constants.UPDATE_USER_FIXTURE_SCORE_CLAN, Constants.CLEAR_RESULTS_CLAN)
+            : (Constants.UPDATE_USER_FIXTURE_SCORE, Constants.CLEAR_RESULTS);
+        UserAccountManager.Instance.Cache.TournamentCache = new() { Id = league.Id, Type = (int)league.Type };
+        await app.Open(Constants.USER_FIXTURES);
+        await app.Click("TogglePlayedUnplayedParent");
+        var id = app.All<FixtureInfoItemController>()
+            .First(row => row.CurrentFixtureStatus == Constants.FixtureStatus.RESULT_DRAFT)
+            .Fixture.id;
+
+        foreach (var (value, outcome) in steps)
+        {
+            var script = value == Cleared ? clearScript : scoreScript;
+            if (outcome == Outcome.Lost)
+                app.Network.CutAnswer(script);
+            else if (outcome == Outcome.Refused)
+                app.Network.Answer(script, "error\tRezultat nije moguće promijeniti.", HttpStatusCode.BadRequest);
+            // The result box stays open, as typed, after an outcome that is not known, until it is closed.
+            if (value == Cleared && app.Shows("HomeGoals"))
+                await app.Press(PhysicalKey.Escape);
+            var row = app.All<FixtureInfoItemController>().Single(row => row.Fixture.id == id);
+            if (value == Cleared)
+                await app.Click("ClearResults", row);
+            else
+            {
+                if (!app.Shows("HomeGoals"))
+                    await app.Click("ScoreButton", row);
+                await app.Type("HomeGoals", value.Split(':')[0]);
+                await app.Type("AwayGoals", value.Split(':')[1]);
+                await app.Click("ConfirmButton");
+            }
+            app.Network.StopAnswering(script);
+            if (outcome != Outcome.Answered)
+                Assert.NotNull(app.Message);
+            while (app.Message is not null)
+                await app.Press(PhysicalKey.Enter);
+        }
+
+        Assert.Equal(steps.Count(step => step.Value == Cleared), app.Network.Sent(clearScript).Count);
+        var stored = await app.Server.Query(db => db.Fixtures.SingleAsync(fixture => fixture.Id == id));
+        Assert.Equal(expected, $"{stored.HomeScore}:{stored.AwayScore}");
+        var keys = app.Network.Keys(scoreScript);
+        Assert.Equal(firstKeyReused, keys[0] == keys[^1]);
+    }
+
+    private static readonly Dictionary<
+        string,
+        (string Competition, (string Value, Outcome Outcome)[] Steps, string Expected, bool FirstKeyReused)
+    > ResultSequences = new()
+    {
+        ["2:1 unknown, 3:1 refused, 2:1"] = (
+            DemoData.FirstLeague,
+            [("2:1", Outcome.Lost), ("3:1", Outcome.Refused), ("2:1", Outcome.Answered)],
+            "2:1",
+            true
+        ),
+        ["2:1 unknown, 3:1 unknown, 2:1"] = (
+            DemoData.FirstLeague,
+            [("2:1", Outcome.Lost), ("3:1", Outcome.Lost), ("2:1", Outcome.Answered)],
+            "2:1",
+            false
+        ),
+        ["2:1 unknown, cleared, 2:1"] = (
+            DemoData.FirstLeague,
+            [("2:1", Outcome.Lost), (Cleared, Outcome.Answered), ("2:1", Outcome.Answered)],
+            "2:1",
+            false
+        ),
+        ["a clan result: 2:1 unknown, cleared, 2:1"] = (
+            DemoData.ClanLeague,
+            [("2:1", Outcome.Lost), (Cleared, Outcome.Answered), ("2:1", Outcome.Answered)],
+            "2:1",
+            false
+        ),
+    };
+
     [AvaloniaFact]
     public async Task Against_a_server_that_keeps_no_keys_a_write_is_sent_once_and_its_outcome_told_as_unknown()
     {
@@ -328,7 +565,7 @@ public sealed class RepeatedWriteTests
         app.Network.CutAnswer(Constants.UPSERT_CLUB);
         await SaveClub(app);
 
-        Assert.Equal($"{Unknown} Veza s poslužiteljem prekinuta je prije odgovora.", app.Message);
+        Assert.Equal($"{Unknown} Veza s poslužiteljem prekinuta je prije odgovora. {LookFirst}", app.Message);
         Assert.Single(app.Network.Sent(Constants.UPSERT_CLUB));
         Assert.Equal(1, await ClubsNamedSpori(app));
     }
@@ -337,6 +574,7 @@ public sealed class RepeatedWriteTests
     public async Task After_a_password_change_held_up_on_its_way_the_user_stays_logged_in_with_the_new_password()
     {
         await using var app = await OpenPasswordForm();
+        await app.SeeKeysArrive(Constants.PASSWORD_CHANGE_ENDPOINT);
         var release = app.Network.Delay(Constants.PASSWORD_CHANGE_ENDPOINT);
         await ChangePassword(app);
         await app.Advance(ServerClient.Patience.TotalSeconds);

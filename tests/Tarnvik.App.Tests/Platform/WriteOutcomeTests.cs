@@ -20,10 +20,8 @@ public sealed class WriteOutcomeTests
         await using var app = await TestApp.LoggedInAs(DemoData.Ivan);
         await SignUpCentreTests.OpenPopUp(app);
 
-        var release = app.Network.HoldAnswer(Constants.INSERT_PLAYER_TOURNAMENT, TestNetwork.EveryTry);
+        var release = app.Network.HoldAnswer(Constants.INSERT_PLAYER_TOURNAMENT);
         await app.Click("ConfirmApplicationButton");
-        Assert.Null(app.Message);
-        await app.Advance(ServerClient.Patience.TotalSeconds);
         Assert.Null(app.Message);
         await app.Advance(ServerClient.Patience.TotalSeconds);
         Assert.Equal($"{Unknown} Poslužitelj nije odgovorio na vrijeme.", app.Message);
@@ -34,7 +32,7 @@ public sealed class WriteOutcomeTests
         Assert.True(app.Shows("DeclineApplicationButton"));
         Assert.False(app.Shows("ConfirmApplicationButton"));
 
-        app.Network.CutAnswer(Constants.DELETE_PLAYER_TOURNAMENT_ENDPOINT, TestNetwork.EveryTry);
+        app.Network.CutAnswer(Constants.DELETE_PLAYER_TOURNAMENT_ENDPOINT);
         await app.Click("DeclineApplicationButton");
         Assert.Equal($"{Unknown} Veza s poslužiteljem prekinuta je prije odgovora.", app.Message);
         await app.Press(PhysicalKey.Enter);
@@ -44,23 +42,28 @@ public sealed class WriteOutcomeTests
     }
 
     [AvaloniaFact]
-    public async Task A_screen_reads_again_after_the_message_of_an_unknown_write_is_closed()
+    public async Task A_screen_reads_again_after_an_unknown_write_and_keeps_what_was_typed()
     {
         await using var app = await TestApp.LoggedInAs(DemoData.Admin);
         await app.Click("ClubAdministrationButton");
         await app.Type("ClubNameInput", "NK Prvi");
         await app.Type("ClubLogoLocationInput", $"{app.Server.Address}none.png");
 
-        app.Network.CutAnswer(Constants.UPSERT_CLUB, TestNetwork.EveryTry);
+        app.Network.CutAnswer(Constants.UPSERT_CLUB);
         await app.Click("SaveClubButton");
         Assert.StartsWith(Unknown, app.Message);
         Assert.Equal("NK Prvi", app.Text("ClubNameInput"));
 
         await app.Press(PhysicalKey.Enter);
         Assert.Equal(Constants.CLUBS_ADMINISTRATION, app.SceneName);
-        Assert.Equal("", app.Text("ClubNameInput"));
+        Assert.Equal("NK Prvi", app.Text("ClubNameInput"));
         await app.Click("NextPageButton");
         Assert.Contains("NK Prvi", app.All<ClubItemInfoPanel>().Select(row => app.Text("ClubName", row)));
+
+        // Saved again as it was typed, it is answered from its key.
+        await app.Click("SaveClubButton");
+        Assert.Equal("Klub je dodan.", app.Message);
+        Assert.Equal(1, await app.Server.Query(db => db.Clubs.CountAsync(club => club.Name == "NK Prvi")));
     }
 
     [AvaloniaFact]
@@ -168,6 +171,172 @@ public sealed class WriteOutcomeTests
         Assert.Equal("Vikendom", app.Text("TimeToPlayText"));
     }
 
+    public static TheoryData<string, string> PagesOnWrites =>
+        [.. from page in TestNetwork.Page.Kinds.Keys from write in PageWrites.Keys select (page, write)];
+
+    /// <summary>
+    /// Something between passes the write to the server, which stores it, and answers in its place with a page of its
+    /// own. Whatever the page, the outcome is not known, the form keeps what was typed, the user stays logged in, and
+    /// the same saved again is answered from its key: stored once.
+    /// </summary>
+    [AvaloniaTheory]
+    [MemberData(nameof(PagesOnWrites))]
+    public async Task A_page_in_the_servers_place_leaves_a_write_unknown_and_its_repeat_stores_nothing_twice(
+        string page,
+        string name
+    )
+    {
+        var write = PageWrites[name];
+        await using var app = await write.Open();
+        app.Network.AnswerWithErrorPage(write.Script, passOn: true, page: TestNetwork.Page.Kinds[page]);
+        await write.Save(app);
+        Assert.Equal($"{Unknown} Odgovor poslužitelja nije razumljiv.", app.Message);
+        Assert.Equal(1, await write.Stored(app));
+
+        await app.Press(PhysicalKey.Enter);
+        Assert.Equal(write.Typed, app.Text(write.Field));
+        await write.Save(app);
+        Assert.Equal(write.Saved, app.Message);
+        Assert.Equal(1, await write.Stored(app));
+        Assert.Equal(2, app.Network.Keys(write.Script).Count);
+        Assert.Single(app.Network.Keys(write.Script).Distinct());
+    }
+
+    private sealed record PageWrite(
+        string Script,
+        Func<Task<TestApp>> Open,
+        Func<TestApp, Task> Save,
+        string Field,
+        string Typed,
+        string? Saved,
+        Func<TestApp, Task<int>> Stored
+    );
+
+    private static readonly Dictionary<string, PageWrite> PageWrites = new()
+    {
+        ["a new club"] = new(
+            Constants.UPSERT_CLUB,
+            async () =>
+            {
+                var app = await TestApp.LoggedInAs(DemoData.Admin);
+                await app.Click("ClubAdministrationButton");
+                await app.Type("ClubNameInput", "NK Prvi");
+                await app.Type("ClubLogoLocationInput", $"{app.Server.Address}none.png");
+                return app;
+            },
+            app => app.Click("SaveClubButton"),
+            "ClubNameInput",
+            "NK Prvi",
+            "Klub je dodan.",
+            app => app.Server.Query(db => db.Clubs.CountAsync(club => club.Name == "NK Prvi"))
+        ),
+        ["a visitor's application"] = new(
+            Constants.INSERT_NEW_APPLICATION,
+            async () =>
+            {
+                var app = await TestApp.Start();
+                await app.Click("ApplyNowButton");
+                await app.ClickText("Liga");
+                await app.Type("NameInput", "Ana Prva");
+                await app.Type("EmailInput", "ana@example.org");
+                await app.Type("MobileNumberInput", "0911234567");
+                await app.Type("GamePlatformIdInput", "Ana_Prva");
+                await app.Type("CityInput", "Split");
+                await app.Type("CountryInput", "Hrvatska");
+                return app;
+            },
+            app => app.Click("SaveApplicationButton"),
+            "NameInput",
+            "Ana Prva",
+            "Vaša je prijava zaprimljena.",
+            app => app.Server.Query(db => db.Applications.CountAsync(row => row.GamePlatformId == "Ana_Prva"))
+        ),
+        ["a member's extras"] = new(
+            Constants.UPSERT_USER_PROFILE_INFORMATION,
+            OpenProfileForm,
+            app => app.Click("SaveProfileButton"),
+            "TimeToPlayInput",
+            "Vikendom",
+            null,
+            async app =>
+            {
+                var ivan = await app.Server.User(DemoData.Ivan);
+                return await app.Server.Query(db =>
+                    db.UserExtras.CountAsync(extras => extras.UserId == ivan.Id && extras.TimeToPlay == "Vikendom")
+                );
+            }
+        ),
+    };
+
+    public static TheoryData<string> Pages => [.. TestNetwork.Page.Kinds.Keys];
+
+    /// <summary>A login that something between answers is not said to have the wrong user name or password.</summary>
+    [AvaloniaTheory]
+    [MemberData(nameof(Pages))]
+    public async Task A_page_in_the_servers_place_on_a_login_says_that_the_answer_could_not_be_read(string page)
+    {
+        await using var app = await TestApp.Start();
+        app.Network.AnswerWithErrorPage(Constants.LOGIN_ENDPOINT, passOn: true, page: TestNetwork.Page.Kinds[page]);
+        await app.LogIn(DemoData.Ivan);
+        Assert.Equal("Odgovor poslužitelja nije razumljiv.", app.Message);
+        Assert.False(UserAccountManager.Instance.IsLoggedIn);
+
+        await app.Press(PhysicalKey.Enter);
+        await app.LogIn(DemoData.Ivan);
+        Assert.Equal(Constants.MAIN_SCREEN, app.SceneName);
+    }
+
+    /// <summary>A read that something between answers has failed, and the login stays, whatever the page.</summary>
+    [AvaloniaTheory]
+    [MemberData(nameof(Pages))]
+    public async Task A_page_in_the_servers_place_on_a_read_is_a_failed_read_and_leaves_the_login(string page)
+    {
+        await using var app = await TestApp.LoggedInAs(DemoData.Admin);
+        app.Network.AnswerWithErrorPage(Constants.GET_CLUBS_ENDPOINT, passOn: true, page: TestNetwork.Page.Kinds[page]);
+        await app.Click("ClubAdministrationButton");
+        Assert.Equal("Učitavanje nije uspjelo. Odgovor poslužitelja nije razumljiv.", app.Notice);
+        Assert.Equal(Constants.CLUBS_ADMINISTRATION, app.SceneName);
+        Assert.True(UserAccountManager.Instance.IsLoggedIn);
+        Assert.Empty(app.All<ClubItemInfoPanel>());
+
+        await app.Open(Constants.CLUBS_ADMINISTRATION);
+        Assert.NotEmpty(app.All<ClubItemInfoPanel>());
+    }
+
+    /// <summary>
+    /// Of a server that has never named itself, as older servers of this protocol, a status reply or plain text is
+    /// taken for its own, as it always was; an HTML page is not.
+    /// </summary>
+    [AvaloniaFact]
+    public async Task A_server_that_never_names_itself_is_taken_at_its_word()
+    {
+        await using var app = await TestApp.LoggedInAs(DemoData.Admin, app =>
+        {
+            app.Network.HideServerName();
+            return Task.CompletedTask;
+        });
+        await app.Click("ClubAdministrationButton");
+        await app.Type("ClubNameInput", "NK Prvi");
+        await app.Type("ClubLogoLocationInput", $"{app.Server.Address}none.png");
+
+        app.Network.AnswerWithErrorPage(
+            Constants.UPSERT_CLUB,
+            page: TestNetwork.Page.Kinds["502 that looks like a refusal"]
+        );
+        await app.Click("SaveClubButton");
+        Assert.Equal("Promjena nije spremljena. Bad Gateway", app.Message);
+        await app.Press(PhysicalKey.Enter);
+
+        // That page, taken for the server's own, named no key: a repeat of the club might make a second one.
+        app.Network.AnswerWithErrorPage(Constants.UPSERT_CLUB, passOn: true);
+        await app.Click("SaveClubButton");
+        Assert.StartsWith($"{Unknown} Odgovor poslužitelja nije razumljiv. Prije nego što je spremite", app.Message);
+        await app.Press(PhysicalKey.Enter);
+        await app.Click("SaveClubButton");
+        Assert.Equal("Klub je dodan.", app.Message);
+        Assert.Equal(1, await app.Server.Query(db => db.Clubs.CountAsync(club => club.Name == "NK Prvi")));
+    }
+
     public static TheoryData<string> WritesThatKeepState => [.. CutWrites.Keys];
 
     /// <summary>
@@ -180,7 +349,7 @@ public sealed class WriteOutcomeTests
     {
         var write = CutWrites[name];
         await using var app = await write.Open();
-        app.Network.CutAnswer(write.Script, TestNetwork.EveryTry);
+        app.Network.CutAnswer(write.Script);
         await write.Act(app, 1);
         Assert.Equal($"{Unknown} Veza s poslužiteljem prekinuta je prije odgovora.", app.Message);
         await app.Press(PhysicalKey.Enter);
@@ -190,7 +359,7 @@ public sealed class WriteOutcomeTests
 
         await write.Act(app, 2);
         Assert.Null(app.Message);
-        Assert.Equal(TestNetwork.EveryTry + 1, app.Network.Sent(write.Script).Count);
+        Assert.Equal(2, app.Network.Sent(write.Script).Count);
         await write.Shown(app);
     }
 

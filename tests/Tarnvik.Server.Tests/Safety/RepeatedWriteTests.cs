@@ -432,6 +432,50 @@ public sealed class RepeatedWriteTests
         return read.ToArray();
     }
 
+    /// <summary>
+    /// The server names itself on every answer, refusals of the web server's own included, so that the app can tell
+    /// it from a page that something between sends in its place.
+    /// </summary>
+    [Fact]
+    public async Task Every_answer_names_the_server()
+    {
+        await using var server = await TestServer.WithDemo();
+        var visitor = server.Visitor();
+        var admin = await server.LogIn(DemoData.Admin);
+        var requests = new (ScriptClient Caller, HttpMethod Method, string Path, string Body, HttpStatusCode Status)[]
+        {
+            (visitor, HttpMethod.Post, Constants.GET_CLANS, "companyid=1", HttpStatusCode.OK),
+            (admin, HttpMethod.Post, Constants.UPSERT_CLUB, "id=0", HttpStatusCode.BadRequest),
+            (visitor, HttpMethod.Post, Constants.UPSERT_CLUB, "", HttpStatusCode.Unauthorized),
+            (
+                visitor,
+                HttpMethod.Post,
+                Constants.LOGIN_ENDPOINT,
+                "username=ivan&password=kriva",
+                HttpStatusCode.Forbidden
+            ),
+            (visitor, HttpMethod.Post, "sqlconnect/none.php", "", HttpStatusCode.NotFound),
+            (visitor, HttpMethod.Get, "nothing/here", "", HttpStatusCode.NotFound),
+            (visitor, HttpMethod.Put, Constants.UPSERT_CLUB, "", HttpStatusCode.NotFound),
+            (
+                admin,
+                HttpMethod.Post,
+                Constants.UPSERT_CLUB,
+                $"name={new string('a', 2_000_000)}",
+                HttpStatusCode.RequestEntityTooLarge
+            ),
+        };
+        foreach (var (caller, method, path, body, status) in requests)
+        {
+            using var request = new HttpRequestMessage(method, path);
+            if (method != HttpMethod.Get)
+                request.Content = new StringContent(body, Encoding.UTF8, "application/x-www-form-urlencoded");
+            using var response = await caller.Http.SendAsync(request);
+            Assert.Equal((path, status), (path, response.StatusCode));
+            Assert.Equal([ServerName.Value], response.Headers.GetValues(ServerName.Header));
+        }
+    }
+
     private static string NewKey() => Convert.ToHexString(Guid.NewGuid().ToByteArray());
 
     private static object NewClub(ScriptClient admin) =>

@@ -56,6 +56,12 @@ public sealed partial class ClubAdministrationController : Screen
             ShowPage();
         });
 
+    /// <summary>
+    /// The clubs are read again, and what was typed stays: saved again as it is, the club reuses its key, and is
+    /// stored once.
+    /// </summary>
+    protected override void ReadAgain() => Start();
+
     private void OnSaveClubButtonClick()
     {
         var missing = string.Concat(

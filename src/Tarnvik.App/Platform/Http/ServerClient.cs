@@ -12,10 +12,17 @@ namespace Tarnvik.App.Platform;
 /// <see cref="ServerException"/>, and nothing is returned once the token is cancelled.
 /// </summary>
 /// <remarks>
-/// Every write goes with a key of its own (<see cref="WriteKeys"/>). While the server's answers name the keys that
-/// their requests came with, so that the keys are known to reach it, a write whose outcome did not come is sent again
-/// with the same key, which the server answers without doing it twice. When even that brings no answer, the user's
-/// own repeat of the same write reuses its key, until a write that may change the same has been done.
+/// <para>
+/// Only the server's own answer is an outcome (<see cref="IsServersOwn"/>). A page that something between sends in its
+/// place, a redirect or a login prompt included, leaves a write's outcome unknown and fails a read.
+/// </para>
+/// <para>
+/// Every write goes with a key of its own (<see cref="WriteKeys"/>). Once a script's answers name the keys that its
+/// requests came with, so that its keys are known to reach the server, a write of it whose outcome did not come is
+/// sent again with the same key, which the server answers without doing it twice. When even that brings no answer,
+/// the user's own repeat of the same write reuses its key, until a write of the same user that may change the same has
+/// been done. A repeat whose answer names no key may have been done twice, which the user is told.
+/// </para>
 /// </remarks>
 public sealed class ServerClient : IDisposable
 {
@@ -32,14 +39,33 @@ public sealed class ServerClient : IDisposable
     /// <summary>Sends and takes no cookies of the container's, for a request that names its login itself.</summary>
     private readonly HttpClient _aside;
 
-    /// <summary>The writes whose outcome is not known, with their keys, by their script and form as sent.</summary>
-    private readonly ConcurrentDictionary<string, (string Script, string Key)> _unsettled = [];
+    /// <summary>
+    /// The writes whose outcome is not known, with their keys, by the user who sent them (0 for a visitor), their
+    /// script and their form as sent. They outlast a logout: the server answers a key to the user who sent it, so
+    /// each user's are used again only for that user's own repeat, after a later login too.
+    /// </summary>
+    private readonly ConcurrentDictionary<string, (int Owner, string Script, string Key)> _unsettled = [];
 
     /// <summary>
-    /// Whether the last whole answer of the server's own named the key that its request came with, so that keys are
-    /// known to reach the server and a write may be sent again.
+    /// By script, whether its last whole answer of the server's own named the key that its request came with, so that
+    /// its keys are known to reach the server and a write of it may be sent again. A proxy may take the keys out on
+    /// some paths only, or begin to do so in mid-session: each script's own last answer tells, and nothing else. Under
+    /// <see cref="AnyScript"/>, the same of the last such answer of any script.
     /// </summary>
-    private volatile bool _keysReach;
+    private readonly ConcurrentDictionary<string, bool> _keysArrive = [];
+
+    private const string AnyScript = "";
+
+    /// <summary>
+    /// Whether this server has named itself in an answer. It is learnt from the first answer that does, which comes
+    /// from the reads the app makes as it starts, before any write or login; and it holds for the rest of the run,
+    /// since an address whose server names itself does so in every answer: one without the name comes from something
+    /// between. A server of this protocol that never names itself is taken at its word as before.
+    /// </summary>
+    private volatile bool _namesItself;
+
+    /// <summary>Whether one of the writes of the current <see cref="Watch"/> may have been done twice.</summary>
+    private static readonly AsyncLocal<Doubts?> Watched = new();
 
     public ServerClient(Uri endpoint)
     {
@@ -49,6 +75,8 @@ public sealed class ServerClient : IDisposable
             CookieContainer = Cookies,
             AutomaticDecompression = DecompressionMethods.All,
             UseProxy = !endpoint.IsLoopback,
+            // A redirect comes from something between, never from the server: it is no answer to follow.
+            AllowAutoRedirect = false,
             PooledConnectionLifetime = TimeSpan.FromMinutes(15),
             ConnectCallback = Connect,
             PlaintextStreamFilter = Ready,
@@ -107,19 +135,18 @@ public sealed class ServerClient : IDisposable
     /// <exception cref="UnansweredException">
     /// It is not known whether the server has done it: no whole answer came, or one that is neither success nor a refusal.
     /// </exception>
-    public async Task<StatusReply> Write(string script, FormFields fields)
-    {
-        var (body, _) = await PostChange(script, fields);
-        return new StatusReply(body) is { IsSuccess: true } reply ? reply : throw NotStored(body);
-    }
+    public Task<StatusReply> Write(string script, FormFields fields) =>
+        PostChange(script, fields, answer =>
+            new StatusReply(answer.Body) is { IsSuccess: true } reply ? reply : throw NotStored(answer.Body)
+        );
 
     /// <summary>
     /// A <see cref="Write"/> for a screen that shows the user whatever else the server itself answers, as its reason.
     /// </summary>
     /// <exception cref="RefusedException">The server answered, and not with success.</exception>
     /// <exception cref="UnansweredException">The answer did not come, or is not the server's own, such as an error page.</exception>
-    public async Task<StatusReply> WriteShowingServerText(string script, FormFields fields) =>
-        ShowingServerText(await PostChange(script, fields));
+    public Task<StatusReply> WriteShowingServerText(string script, FormFields fields) =>
+        PostChange(script, fields, ShowingServerText);
 
     /// <summary>
     /// A request that changes nothing, such as a login, answered as <see cref="WriteShowingServerText"/> is. It is
@@ -128,7 +155,7 @@ public sealed class ServerClient : IDisposable
     public async Task<StatusReply> AskShowingServerText(string script, FormFields fields) =>
         ShowingServerText(await PostOnce(FormPost(script, fields), Patience));
 
-    private static StatusReply ShowingServerText((string Body, bool FromServer) answer) =>
+    private static StatusReply ShowingServerText(Answer answer) =>
         new StatusReply(answer.Body) is { IsSuccess: true } reply ? reply
         : answer.FromServer ? throw new RefusedException(answer.Body)
         : throw UnreadableAnswer();
@@ -138,18 +165,55 @@ public sealed class ServerClient : IDisposable
         (await Write(script, fields)).NewId ?? throw Unreadable();
 
     /// <summary>A write whose whole answer must be "success".</summary>
-    public async Task WritePlain(string script, FormFields fields)
-    {
-        var (body, _) = await PostChange(script, fields);
-        if (body != StatusReply.Success)
-            throw NotStored(body);
-    }
+    public Task WritePlain(string script, FormFields fields) =>
+        PostChange(script, fields, answer => answer.Body == StatusReply.Success ? 0 : throw NotStored(answer.Body));
 
-    /// <summary>The body of the answer, whatever it says.</summary>
+    /// <summary>The body of the server's own answer, whatever it says.</summary>
     public async Task<string> Post(string script, FormFields fields, CancellationToken token)
     {
         using var response = await Send(FormPost(script, fields), token);
+        ReadOnlyServersOwn(response);
         return await response.Content.ReadAsStringAsync(token);
+    }
+
+    /// <summary>
+    /// Whether an answer is the server's own, rather than a page that something between sent in its place, such as a
+    /// proxy's or gateway's error page, a redirect or a login prompt, whatever its status, type and text. Once this
+    /// server has named itself (<see cref="_namesItself"/>), only an answer that names it is; before, and with a
+    /// server of this protocol that never does, a status reply or plain text is.
+    /// </summary>
+    internal bool IsServersOwn(HttpResponseMessage response, string body) =>
+        NamedByServer(response)
+        ?? (
+            new StatusReply(body)[0] is StatusReply.Success or StatusReply.Error
+            || response.Content.Headers.ContentType?.MediaType == "text/plain"
+        );
+
+    /// <summary>Whether the server named itself in the answer; null while it never has.</summary>
+    private bool? NamedByServer(HttpResponseMessage response)
+    {
+        if (response.Headers.TryGetValues(ServerName.Header, out var names) && names.Contains(ServerName.Value))
+            return _namesItself = true;
+        return _namesItself ? false : null;
+    }
+
+    /// <summary>A read answered by something between has failed.</summary>
+    private void ReadOnlyServersOwn(HttpResponseMessage response)
+    {
+        if (NamedByServer(response) == false)
+            throw Unreadable();
+    }
+
+    /// <summary>
+    /// Notes, for the action that is about to write, whether any of its writes may have been done twice: a repeat of
+    /// a write whose outcome had not come, answered by the server without naming its key, which therefore did not
+    /// reach the server, so that the repeat was done as a write of its own.
+    /// </summary>
+    public static Doubts Watch() => Watched.Value = new();
+
+    public sealed class Doubts
+    {
+        public bool MayHaveBeenDoneTwice { get; internal set; }
     }
 
     /// <summary>The records of a list reply, read off the UI thread. Null when the reply is the JSON value null.</summary>
@@ -181,12 +245,13 @@ public sealed class ServerClient : IDisposable
 
     private static UnansweredException UnreadableAnswer() => new("MESSAGE_UNREADABLE_REPLY".Localize());
 
-    /// <summary>Ends the login, and with it what is left of its writes.</summary>
+    /// <summary>
+    /// Ends the login. What is left of its writes stays for the same user's next login (<see cref="_unsettled"/>).
+    /// </summary>
     public void DropCookies()
     {
         foreach (Cookie cookie in Cookies.GetAllCookies())
             cookie.Expired = true;
-        _unsettled.Clear();
     }
 
     /// <summary>
@@ -221,7 +286,7 @@ public sealed class ServerClient : IDisposable
         {
             using var response = await Task.Run(() => _aside.SendAsync(request, either.Token), either.Token);
             var body = await response.Content.ReadAsStringAsync(either.Token);
-            return IsServersOwn(response)
+            return IsServersOwn(response, body)
                 && (
                     response.StatusCode == HttpStatusCode.Unauthorized
                     || (response.IsSuccessStatusCode && body == StatusReply.Success)
@@ -236,10 +301,6 @@ public sealed class ServerClient : IDisposable
         }
     }
 
-    /// <summary>Whether an answer is the server's own, which names itself in every answer, rather than a page of something between.</summary>
-    private static bool IsServersOwn(HttpResponseMessage response) =>
-        response.Headers.TryGetValues(ServerName.Header, out var names) && names.Contains(ServerName.Value);
-
     public void Dispose()
     {
         _http.Dispose();
@@ -247,37 +308,59 @@ public sealed class ServerClient : IDisposable
     }
 
     /// <summary>
-    /// The body of a write's answer, and whether it is the server's own text rather than a page of something between.
-    /// The write goes with the key of an earlier one of the same script and fields whose outcome did not come, or else
-    /// with a new key; the key is forgotten once the outcome is known. Unless it was refused, the write may have
-    /// changed what the other unsettled writes of its group change, whose keys are forgotten as well: repeated, they
-    /// are new writes.
+    /// The outcome of a write, read from the server's own answer. The write goes with the key of an earlier one of the
+    /// same user, script and fields whose outcome did not come, or else with a new key; the key is forgotten once the
+    /// outcome is known. Unless it was refused, the write may have changed what the other unsettled writes of its
+    /// group change, whose keys are forgotten as well: repeated, they are new writes.
     /// </summary>
-    private async Task<(string Body, bool FromServer)> PostChange(string script, FormFields fields)
+    /// <param name="outcome">Reads the answer, or throws: a refusal, or an <see cref="UnansweredException"/>.</param>
+    private async Task<T> PostChange<T>(string script, FormFields fields, Func<Answer, T> outcome)
     {
-        var request = $"{script}?{Encoded(fields)}";
-        var key = _unsettled.TryGetValue(request, out var unsettled) ? unsettled.Key : NewKey();
+        var owner = UserAccountManager.Instance.UserId;
+        var request = $"{owner}:{script}?{Encoded(fields)}";
+        var sentBefore = _unsettled.TryGetValue(request, out var unsettled);
+        var key = sentBefore ? unsettled.Key : NewKey();
         try
         {
-            var answer = await PostWithRepeats(script, fields, key);
+            var (answer, repeated) = await PostWithRepeats(script, fields, key);
+            var result = outcome(answer);
             _unsettled.TryRemove(request, out _);
-            if (new StatusReply(answer.Body)[0] != StatusReply.Error)
-                SettleOthers(script, request);
-            return answer;
+            SettleOthers(owner, script, request);
+            if ((sentBefore || repeated) && !answer.KeyNamed)
+                DoneTwice(script);
+            return result;
         }
-        catch (UnansweredException)
+        catch (RefusedException)
         {
-            SettleOthers(script, request);
-            _unsettled[request] = (script, key);
+            _unsettled.TryRemove(request, out _);
+            throw;
+        }
+        catch (UnansweredException problem)
+        {
+            SettleOthers(owner, script, request);
+            _unsettled[request] = (owner, script, key);
+            if (_keysArrive.TryGetValue(script, out var arrive) || _keysArrive.TryGetValue(AnyScript, out arrive))
+                if (!arrive)
+                    throw new UnansweredException(
+                        $"{problem.Message} {"MESSAGE_LOOK_BEFORE_SAVING_AGAIN".Localize()}",
+                        problem
+                    );
             throw;
         }
     }
 
-    /// <summary>Forgets the keys of the other unsettled writes that the given one may have changed.</summary>
-    private void SettleOthers(string script, string request)
+    private static void DoneTwice(string script)
     {
-        foreach (var (other, (otherScript, _)) in _unsettled)
-            if (other != request && WriteGroups.MayChangeTheSame(script, otherScript))
+        Device.Current.Log.LogWarning("A repeat of {Script} reached the server without its key", script);
+        if (Watched.Value is { } doubts)
+            doubts.MayHaveBeenDoneTwice = true;
+    }
+
+    /// <summary>Forgets the keys of the other unsettled writes that the given one may have changed.</summary>
+    private void SettleOthers(int owner, string script, string request)
+    {
+        foreach (var (other, (otherOwner, otherScript, _)) in _unsettled)
+            if (other != request && otherOwner == owner && WriteGroups.MayChangeTheSame(script, otherScript))
                 _unsettled.TryRemove(other, out _);
     }
 
@@ -289,17 +372,18 @@ public sealed class ServerClient : IDisposable
         );
 
     /// <summary>
-    /// Sends a write, and while its keys are known to reach the server sends it again after an outcome that did not
-    /// come, within one more patience; the first whole answer of the server's own to come is the outcome.
+    /// Sends a write, and while its script's keys are known to reach the server sends it again after an outcome that
+    /// did not come, within one more patience; the first whole answer of the server's own to come is the outcome.
+    /// Whether it was sent again is told with it.
     /// </summary>
-    private async Task<(string Body, bool FromServer)> PostWithRepeats(string script, FormFields fields, string key)
+    private async Task<(Answer Answer, bool Repeated)> PostWithRepeats(string script, FormFields fields, string key)
     {
         UnansweredException unknown;
         try
         {
-            return ServersOwn(await PostOnce(FormPost(script, fields, key), Patience));
+            return (ServersOwn(await PostOnce(FormPost(script, fields, key), Patience)), false);
         }
-        catch (UnansweredException problem) when (_keysReach)
+        catch (UnansweredException problem) when (_keysArrive.GetValueOrDefault(script))
         {
             unknown = problem;
         }
@@ -310,7 +394,7 @@ public sealed class ServerClient : IDisposable
         {
             try
             {
-                return ServersOwn(await PostOnce(FormPost(script, fields, key), left));
+                return (ServersOwn(await PostOnce(FormPost(script, fields, key), left)), true);
             }
             catch (UnansweredException problem)
             {
@@ -323,26 +407,27 @@ public sealed class ServerClient : IDisposable
         throw unknown;
     }
 
-    /// <exception cref="UnansweredException">The answer is not in the server's own form, such as a proxy's error page.</exception>
-    private static (string Body, bool FromServer) ServersOwn((string Body, bool FromServer) answer) =>
-        answer.FromServer ? answer : throw UnreadableAnswer();
+    /// <exception cref="UnansweredException">The answer is not the server's own, such as a proxy's error page.</exception>
+    private static Answer ServersOwn(Answer answer) => answer.FromServer ? answer : throw UnreadableAnswer();
+
+    /// <param name="FromServer">Whether it is the server's own answer (<see cref="IsServersOwn"/>).</param>
+    /// <param name="KeyNamed">Whether the server named the key that the request came with, which it thus received.</param>
+    private sealed record Answer(string Body, bool FromServer, bool KeyNamed);
 
     /// <summary>
-    /// The body of the answer, and whether it is in the server's own form: a status reply, or plain text, which some
-    /// screens show as the server's reason. Such an answer to a request with a key tells whether the key reached the
-    /// server, which then names it, with or without the server's other headers.
+    /// The body of the answer, and whether it is the server's own. Such an answer to a request with a key tells whether
+    /// the key reached the server, which then names it.
     /// </summary>
-    private async Task<(string Body, bool FromServer)> PostOnce(HttpRequestMessage request, TimeSpan patience)
+    private async Task<Answer> PostOnce(HttpRequestMessage request, TimeSpan patience)
     {
         var key = KeyOf(request);
+        var script = ScriptOf(request);
         using var response = await Send(request, CancellationToken.None, patience);
         var body = await response.Content.ReadAsStringAsync(CancellationToken.None);
-        var serversOwn =
-            new StatusReply(body)[0] is StatusReply.Success or StatusReply.Error
-            || response.Content.Headers.ContentType?.MediaType == "text/plain";
+        var serversOwn = IsServersOwn(response, body);
         if (serversOwn)
-            LearnWhetherKeysReach(key, response);
-        return (body, serversOwn);
+            LearnWhetherKeysArrive(script, key, response);
+        return new(body, serversOwn, NamesKey(response, key));
     }
 
     /// <summary>
@@ -363,9 +448,15 @@ public sealed class ServerClient : IDisposable
 
     private static string KeyOf(HttpRequestMessage request) => request.Headers.GetValues(WriteKeys.Header).Single();
 
+    /// <summary>The script, as the request names it before it is sent, which makes its address whole.</summary>
+    private static string ScriptOf(HttpRequestMessage request) => request.RequestUri!.OriginalString;
+
+    private static bool NamesKey(HttpResponseMessage response, string key) =>
+        response.Headers.TryGetValues(WriteKeys.AnsweredKeyHeader, out var named) && named.Contains(key);
+
     /// <summary>A whole answer of the server's own names the key that its request came with, if the key reached it.</summary>
-    private void LearnWhetherKeysReach(string key, HttpResponseMessage response) =>
-        _keysReach = response.Headers.TryGetValues(WriteKeys.AnsweredKeyHeader, out var named) && named.Contains(key);
+    private void LearnWhetherKeysArrive(string script, string key, HttpResponseMessage response) =>
+        _keysArrive[script] = _keysArrive[AnyScript] = NamesKey(response, key);
 
     /// <summary>128 random bits, in letters that need no escaping.</summary>
     private static string NewKey() =>
@@ -374,6 +465,7 @@ public sealed class ServerClient : IDisposable
     private async Task<T[]> ReadList<T>(HttpRequestMessage request, CancellationToken token)
     {
         using var response = await Send(request, token);
+        ReadOnlyServersOwn(response);
         var reply = response.Content;
         try
         {
@@ -397,16 +489,19 @@ public sealed class ServerClient : IDisposable
     {
         using var _ = request;
         var key = KeyOf(request);
+        var script = ScriptOf(request);
         using var giveUp = new CancellationTokenSource(patience ?? Patience, Device.Current.Clock);
         using var either = CancellationTokenSource.CreateLinkedTokenSource(token, giveUp.Token);
         try
         {
             var response = await Task.Run(() => _http.SendAsync(request, either.Token), either.Token);
             token.ThrowIfCancellationRequested();
-            // A refusal, which is the server's too, is told by its body (PostOnce).
-            if (response.IsSuccessStatusCode)
-                LearnWhetherKeysReach(key, response);
-            if (response.StatusCode == HttpStatusCode.Unauthorized)
+            // Of a server that never names itself, a refusal, which is its own too, is told by its body (PostOnce).
+            var named = NamedByServer(response);
+            if (named ?? response.IsSuccessStatusCode)
+                LearnWhetherKeysArrive(script, key, response);
+            // A login prompt of something between says nothing of the server's login.
+            if (response.StatusCode == HttpStatusCode.Unauthorized && named != false)
                 Unauthorized.Invoke();
             return response;
         }

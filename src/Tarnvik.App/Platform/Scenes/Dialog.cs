@@ -132,7 +132,10 @@ public abstract class Dialog : SceneComponent
 
         var wasOnTop = Stage.Current.TopDialog == this;
         Stage.Current.Remove(this);
-        if (wasOnTop && _focusBefore?.Focus() != true)
+        // A dialog opened over another as that one opened, before it had put the keyboard on its own controls.
+        if (wasOnTop && _focusBefore is Dialog below && below == Stage.Current.TopDialog)
+            below.TakeKeyboard();
+        else if (wasOnTop && _focusBefore?.Focus() != true)
             Stage.Current.TopDialog?.Focus();
         OnClosed();
     }

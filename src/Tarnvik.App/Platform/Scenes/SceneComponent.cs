@@ -66,7 +66,7 @@ public abstract class SceneComponent : UserControl
     /// <item>Unless the change is known to be stored, <paramref name="onFailure"/> puts back what the screen showed in
     /// advance: after a refusal, a failure, and an answer that never came or cannot be read alike.</item>
     /// <item>When the server may have stored it all the same, the user is told so, and the screen then reads again
-    /// what the server holds (<see cref="ReadAgain"/>).</item>
+    /// what the server holds (<see cref="ReadAgain"/>). So it does after a success that may have been stored twice.</item>
     /// <item>The dialog it was started from is not closed by Escape or its cross until the outcome is known.</item>
     /// </list>
     /// </summary>
@@ -93,8 +93,13 @@ public abstract class SceneComponent : UserControl
             {
                 using (new Scope(() => _writes.Remove((action, subject))))
                 using (dialog?.Writing())
+                {
+                    var doubts = ServerClient.Watch();
                     await steps();
-                change?.End();
+                    change?.End();
+                    if (doubts.MayHaveBeenDoneTwice)
+                        TellMaybeDoneTwice();
+                }
             },
             Stage.Current.RunToken,
             Indicator,
@@ -114,6 +119,17 @@ public abstract class SceneComponent : UserControl
             },
             NameOf(action)
         );
+    }
+
+    /// <summary>
+    /// Tells the user that a write which succeeded may have been done twice, over whatever the screen said of it, and
+    /// shows what the server holds, which is where to look.
+    /// </summary>
+    private void TellMaybeDoneTwice()
+    {
+        MessageBox.Show("MESSAGE_WRITE_MAYBE_TWICE".Localize());
+        if (!Lifetime.Token.IsCancellationRequested)
+            ReadAgain();
     }
 
     /// <summary>
