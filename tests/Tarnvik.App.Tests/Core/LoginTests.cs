@@ -140,7 +140,10 @@ public sealed class LoginTests
                 app.Network.AnswerWithErrorPage(Constants.LOGOUT_ENDPOINT, passOn: true);
                 break;
             case "success from something between":
-                app.Network.Answer(Constants.LOGOUT_ENDPOINT, StatusReply.Success);
+                app.Network.AnswerWithErrorPage(
+                    Constants.LOGOUT_ENDPOINT,
+                    page: TestNetwork.Page.Kinds["200 that says success"]
+                );
                 break;
             case "no answer":
                 app.Network.Hold(Constants.LOGOUT_ENDPOINT);

@@ -91,7 +91,10 @@ public sealed class Stage : Panel
         base.OnAttachedToVisualTree(e);
 
         // With nothing focused, keys reach only the window.
-        TopLevel.GetTopLevel(this)!.KeyDown += OnWindowKeyDown;
+        var window = TopLevel.GetTopLevel(this)!;
+        window.KeyDown += OnWindowKeyDown;
+        // Two clicks with a key pressed between them are two clicks of their own, not a double click.
+        window.AddHandler(KeyDownEvent, (_, _) => _lastPress = null, RoutingStrategies.Tunnel, handledEventsToo: true);
     }
 
     protected override Size MeasureOverride(Size availableSize)
