@@ -363,8 +363,7 @@ public sealed class RepeatedWriteTests
         await app.Click("SaveClubButton");
         Assert.Equal(MaybeTwice, app.Message);
         Assert.Equal(2, await ClubsNamedSpori(app));
-        await app.Press(PhysicalKey.Enter);
-        Assert.Equal("Klub je dodan.", app.Message);
+        // The doubt stands in place of the message that the club was added.
         await app.Press(PhysicalKey.Enter);
         Assert.Null(app.Message);
 
@@ -391,7 +390,7 @@ public sealed class RepeatedWriteTests
 
         Assert.Equal(MaybeTwice, app.Message);
         await app.Press(PhysicalKey.Enter);
-        Assert.Equal("Klub je dodan.", app.Message);
+        Assert.Null(app.Message);
         Assert.Equal(2, app.Network.Sent(Constants.UPSERT_CLUB).Count(form => form != ""));
         Assert.Equal(2, await ClubsNamedSpori(app));
     }

@@ -95,10 +95,11 @@ public abstract class SceneComponent : UserControl
                 using (dialog?.Writing())
                 {
                     var doubts = ServerClient.Watch();
+                    var openBefore = Stage.Current.Dialogs;
                     await steps();
                     change?.End();
                     if (doubts.MayHaveBeenDoneTwice)
-                        TellMaybeDoneTwice();
+                        TellMaybeDoneTwice(openBefore);
                 }
             },
             Stage.Current.RunToken,
@@ -122,11 +123,13 @@ public abstract class SceneComponent : UserControl
     }
 
     /// <summary>
-    /// Tells the user that a write which succeeded may have been done twice, over whatever the screen said of it, and
-    /// shows what the server holds, which is where to look.
+    /// Tells the user that a write which succeeded may have been done twice, in place of the message by which the
+    /// screen said that it was saved, and shows what the server holds, which is where to look.
     /// </summary>
-    private void TellMaybeDoneTwice()
+    private void TellMaybeDoneTwice(IReadOnlyList<Dialog> openBefore)
     {
+        foreach (var saved in Stage.Current.Dialogs.OfType<MessageBox>().Except(openBefore))
+            saved.Close();
         MessageBox.Show("MESSAGE_WRITE_MAYBE_TWICE".Localize());
         if (!Lifetime.Token.IsCancellationRequested)
             ReadAgain();

@@ -43,6 +43,9 @@ public sealed class Stage : Panel
     public Notice Notice { get; }
     public Dialog? TopDialog => _host.Children.OfType<Dialog>().LastOrDefault();
 
+    /// <summary>The open dialogs, the top one last.</summary>
+    public IReadOnlyList<Dialog> Dialogs => [.. _host.Children.OfType<Dialog>()];
+
     /// <summary>Where the pointer was last seen, for the pop-ups that open beside it.</summary>
     public Point Pointer { get; private set; }
 
