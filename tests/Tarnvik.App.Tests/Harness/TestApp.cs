@@ -71,6 +71,17 @@ public sealed partial class TestApp : IAsyncDisposable
         await Click("LoginButton");
     }
 
+    /// <summary>Fills in the visitor's application form, open, for the league, in the given name and nickname.</summary>
+    public async Task FillApplication(string name, string nickname)
+    {
+        await Type("NameInput", name);
+        await Type("EmailInput", "ana@example.org");
+        await Type("MobileNumberInput", "0911234567");
+        await Type("GamePlatformIdInput", nickname);
+        await Type("CityInput", "Split");
+        await Type("CountryInput", "Hrvatska");
+    }
+
     /// <summary>Logs out from the home screen, and in as somebody else.</summary>
     public async Task SwitchTo(string username, string? password = null)
     {

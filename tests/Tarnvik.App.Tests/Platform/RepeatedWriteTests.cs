@@ -692,12 +692,7 @@ public sealed class RepeatedWriteTests
             },
             async app =>
             {
-                await app.Type("NameInput", "Ana Spora");
-                await app.Type("EmailInput", "ana@example.org");
-                await app.Type("MobileNumberInput", "0911234567");
-                await app.Type("GamePlatformIdInput", "Ana_Spora");
-                await app.Type("CityInput", "Split");
-                await app.Type("CountryInput", "Hrvatska");
+                await app.FillApplication("Ana Spora", "Ana_Spora");
                 await app.Click("SaveApplicationButton");
             },
             "Vaša je prijava zaprimljena.",

@@ -237,12 +237,7 @@ public sealed class WriteOutcomeTests
                 var app = await TestApp.Start();
                 await app.Click("ApplyNowButton");
                 await app.ClickText("Liga");
-                await app.Type("NameInput", "Ana Prva");
-                await app.Type("EmailInput", "ana@example.org");
-                await app.Type("MobileNumberInput", "0911234567");
-                await app.Type("GamePlatformIdInput", "Ana_Prva");
-                await app.Type("CityInput", "Split");
-                await app.Type("CountryInput", "Hrvatska");
+                await app.FillApplication("Ana Prva", "Ana_Prva");
                 return app;
             },
             app => app.Click("SaveApplicationButton"),

@@ -128,8 +128,9 @@ public abstract class SceneComponent : UserControl
     /// </summary>
     private void TellMaybeDoneTwice(IReadOnlyList<Dialog> openBefore)
     {
-        foreach (var saved in Stage.Current.Dialogs.OfType<MessageBox>().Except(openBefore))
-            saved.Close();
+        foreach (var saved in Stage.Current.Dialogs.Except(openBefore).OfType<MessageBox>())
+            if (saved.OnlyTells)
+                saved.Close();
         MessageBox.Show("MESSAGE_WRITE_MAYBE_TWICE".Localize());
         if (!Lifetime.Token.IsCancellationRequested)
             ReadAgain();
