@@ -376,7 +376,7 @@ public sealed class RepeatedWriteTests
     }
 
     /// <summary>
-    /// The keys begin to be taken out in mid-session, and the very next write loses its answer: the app's repeat,
+    /// The keys begin to be taken out while the app runs, and the very next write loses its answer: the app's repeat,
     /// done again by the server, is told as maybe made twice, not only as saved.
     /// </summary>
     [AvaloniaFact]

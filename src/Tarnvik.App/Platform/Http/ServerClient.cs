@@ -49,8 +49,8 @@ public sealed class ServerClient : IDisposable
     /// <summary>
     /// By script, whether its last whole answer of the server's own named the key that its request came with, so that
     /// its keys are known to reach the server and a write of it may be sent again. A proxy may take the keys out on
-    /// some paths only, or begin to do so in mid-session: each script's own last answer tells, and nothing else. Under
-    /// <see cref="AnyScript"/>, the same of the last such answer of any script.
+    /// some paths only, or begin to do so while the app runs: each script's own last answer tells, and nothing else.
+    /// Under <see cref="AnyScript"/>, the same of the last such answer of any script.
     /// </summary>
     private readonly ConcurrentDictionary<string, bool> _keysArrive = [];
 
