@@ -555,12 +555,11 @@ public sealed class RepeatedWriteTests
     [AvaloniaFact]
     public async Task Against_a_server_that_keeps_no_keys_a_write_is_sent_once_and_its_outcome_told_as_unknown()
     {
-        await using var app = await TestApp.LoggedInAs(DemoData.Admin, app =>
+        await using var app = await OpenClubs(app =>
         {
             app.Network.HideKeptAnswers();
             return Task.CompletedTask;
         });
-        await app.Click("ClubAdministrationButton");
         app.Network.CutAnswer(Constants.UPSERT_CLUB);
         await SaveClub(app);
 

@@ -4,10 +4,6 @@ namespace Tarnvik.App.Platform;
 public sealed partial class MessageBox : Dialog
 {
     private readonly bool _asksBeforeLoss;
-    private bool _asks;
-
-    /// <summary>Whether it only tells something, and may be closed: no question and no block.</summary>
-    public bool OnlyTells => !_asks && CanCancel;
 
     private MessageBox(string text, ActionTypeEnum action = ActionTypeEnum.None, Action? confirmed = null)
     {
@@ -34,7 +30,7 @@ public sealed partial class MessageBox : Dialog
     /// <param name="extra">A control under the question, whose value <paramref name="confirmed"/> reads.</param>
     public static void Confirm(ActionTypeEnum action, string question, Action confirmed, Control? extra = null)
     {
-        var box = new MessageBox(question, action, confirmed) { _asks = true };
+        var box = new MessageBox(question, action, confirmed);
         box.CloseMessageBoxButton.IsVisible = true;
         box.ConfirmMessageBoxButton.Content = action switch
         {

@@ -129,8 +129,7 @@ public abstract class SceneComponent : UserControl
     private void TellMaybeDoneTwice(IReadOnlyList<Dialog> openBefore)
     {
         foreach (var saved in Stage.Current.Dialogs.Except(openBefore).OfType<MessageBox>())
-            if (saved.OnlyTells)
-                saved.Close();
+            saved.Close();
         MessageBox.Show("MESSAGE_WRITE_MAYBE_TWICE".Localize());
         if (!Lifetime.Token.IsCancellationRequested)
             ReadAgain();
