@@ -189,4 +189,23 @@ public sealed class DialogTests
         Assert.DoesNotContain(app.All<ComboBox>(), list => list.IsDropDownOpen);
         Assert.Equal((scene, top), (app.SceneName, Stage.Current.TopDialog));
     }
+
+    /// <summary>
+    /// Two messages that come up at once, the second before the first has put the keyboard on its button: Return
+    /// closes the one on top, and then the one under it.
+    /// </summary>
+    [AvaloniaFact]
+    public async Task Return_closes_messages_that_came_up_at_once_one_after_the_other()
+    {
+        await using var app = await TestApp.Start();
+        MessageBox.Show("Prva poruka");
+        MessageBox.Show("Druga poruka");
+        await app.Settle();
+
+        Assert.Equal("Druga poruka", app.Message);
+        await app.Press(PhysicalKey.Enter);
+        Assert.Equal("Prva poruka", app.Message);
+        await app.Press(PhysicalKey.Enter);
+        Assert.Null(app.Message);
+    }
 }
