@@ -20,6 +20,35 @@ public static class WriteKeys
     /// </summary>
     public const string AnsweredKeyHeader = "Tarnvik-Write-Key";
 
+    /// <summary>
+    /// The answer header in which a server that keeps keys says what it did with a write that came with a key: one
+    /// of <see cref="AnsweredFromKey"/>, <see cref="DoneNow"/> and <see cref="DoneAfterLetGo"/>.
+    /// </summary>
+    public const string AnswerHeader = "Tarnvik-Write-Answer";
+
+    /// <summary>The write was done before under this key, and what it left still stands: nothing was done now.</summary>
+    public const string AnsweredFromKey = "kept";
+
+    /// <summary>
+    /// The write was done now, once: the key was new to the server, or what its earlier write left no longer stands.
+    /// </summary>
+    public const string DoneNow = "done";
+
+    /// <summary>
+    /// The write was done now, though the key had been answered before and that answer has been let go: it may have
+    /// been done twice.
+    /// </summary>
+    public const string DoneAfterLetGo = "forgotten";
+
+    /// <summary>
+    /// How long the app brings a key again at the most, from when the write was first sent. The server tells a key
+    /// whose answer it let go from one it never saw for longer than that (<see cref="ToldApartFor"/>).
+    /// </summary>
+    public static TimeSpan BroughtAgainFor { get; } = TimeSpan.FromDays(1);
+
+    /// <summary>How long the server can tell a key that it answered, kept or let go, from one it never saw.</summary>
+    public static TimeSpan ToldApartFor { get; } = TimeSpan.FromDays(2);
+
     public const int MinLength = 16;
     public const int MaxLength = 100;
 
