@@ -109,8 +109,8 @@ internal static class CompetitionEditorScripts
         if (await db.FixturesOf(competition).Confirmed().AnyAsync())
             return Refusal.Conflict("Natjecanje ima potvrđene rezultate pa ga možete samo arhivirati.");
 
-        await db.FixturesOf(competition).ExecuteDeleteAsync();
-        await db.Trophies.Where(trophy => trophy.CompetitionId == competition.Id).ExecuteDeleteAsync();
+        await db.DeleteAll(db.FixturesOf(competition));
+        await db.DeleteAll(db.Trophies.Where(trophy => trophy.CompetitionId == competition.Id));
         db.Remove(competition);
         return Reply.Success();
     }

@@ -79,7 +79,7 @@ internal static class ScheduleScripts
         if (await CheckUnplayed(db, competition) is { } refusal)
             return refusal;
 
-        await db.FixturesOf(competition).ExecuteDeleteAsync();
+        await db.DeleteAll(db.FixturesOf(competition));
         competition.Participations.ForEach(entry => entry.GroupName = null);
         return null;
     }

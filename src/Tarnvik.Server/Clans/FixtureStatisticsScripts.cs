@@ -76,7 +76,7 @@ internal static class FixtureStatisticsScripts
         if (totals.Any(total => total.Sum > int.MaxValue))
             return Refusal.Invalid("Zbroj vrijednosti jednog igrača je prevelik.");
 
-        await db.StatisticsValues.Where(value => value.FixtureId == fixtureId).ExecuteDeleteAsync();
+        await db.DeleteAll(db.StatisticsValues.Where(value => value.FixtureId == fixtureId));
         db.StatisticsValues.AddRange(
             totals.Select(total => new StatisticsValue
             {

@@ -81,7 +81,7 @@ internal static class LoginCookies
     public static async Task SignOut(HttpContext context, TarnvikDb db)
     {
         if (context.Features.Get<CookieLogin>() is { Id: { } id } login)
-            await db.OpenLogins.Where(open => open.LoginId == id && open.UserId == login.UserId).ExecuteDeleteAsync();
+            await db.DeleteAll(db.OpenLogins.Where(open => open.LoginId == id && open.UserId == login.UserId));
         await context.SignOutAsync(Scheme);
     }
 
@@ -159,7 +159,7 @@ internal static class LoginCookies
             .Select(open => (int?)open.Id)
             .FirstOrDefaultAsync();
         if (oldestEnded is { } cut)
-            await db.OpenLogins.Where(open => open.UserId == user.Id && open.Id <= cut).ExecuteDeleteAsync();
+            await db.DeleteAll(db.OpenLogins.Where(open => open.UserId == user.Id && open.Id <= cut));
         return true;
     }
 

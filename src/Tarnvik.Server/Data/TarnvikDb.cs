@@ -30,6 +30,45 @@ public abstract class TarnvikDb(DbContextOptions options) : DbContext(options)
     public DbSet<WriteAnswer> WriteAnswers => Set<WriteAnswer>();
     public DbSet<OpenLogin> OpenLogins => Set<OpenLogin>();
 
+    /// <summary>What the current write has done, noted while a write that came with a key runs; null otherwise.</summary>
+    public WriteEffects? Effects { get; set; }
+
+    public override int SaveChanges(bool acceptAllChangesOnSuccess)
+    {
+        var saved = NoteEffects();
+        var count = base.SaveChanges(acceptAllChangesOnSuccess);
+        saved?.Invoke();
+        return count;
+    }
+
+    public override async Task<int> SaveChangesAsync(
+        bool acceptAllChangesOnSuccess,
+        CancellationToken cancellationToken = default
+    )
+    {
+        var saved = NoteEffects();
+        var count = await base.SaveChangesAsync(acceptAllChangesOnSuccess, cancellationToken);
+        saved?.Invoke();
+        return count;
+    }
+
+    /// <summary>Deletes the rows in one statement, noting them among the write's effects first.</summary>
+    public async Task DeleteAll<T>(IQueryable<T> rows)
+        where T : Entity
+    {
+        if (Effects is { } effects)
+            effects.Removed<T>(await rows.Select(row => row.Id).ToListAsync());
+        await rows.ExecuteDeleteAsync();
+    }
+
+    private Action? NoteEffects()
+    {
+        if (Effects is not { } effects)
+            return null;
+        ChangeTracker.DetectChanges();
+        return effects.Note(ChangeTracker.Entries());
+    }
+
     /// <summary>Makes writers in other processes wait until the current transaction ends.</summary>
     public abstract Task LockForWriting();
 

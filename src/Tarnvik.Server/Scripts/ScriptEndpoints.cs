@@ -112,8 +112,10 @@ internal static class ScriptEndpoints
         );
 
     /// <summary>
-    /// A repeated write whose key has its answer already gets it here, before the login is checked: the write may
-    /// have ended the login that the repeat comes with, as a change of one's own password does.
+    /// A repeated write whose key has its answer already, and what its write left still stands, gets it here, before
+    /// the login is checked: the write may have ended the login that the repeat comes with, as a change of one's own
+    /// password does. Every other write with a key is told here, in the answer header, whether it may have been done
+    /// before; in the write's turn, that is told again.
     /// </summary>
     public static void UseKeptAnswers(this IApplicationBuilder app) =>
         app.Use(
@@ -133,7 +135,7 @@ internal static class ScriptEndpoints
 
     /// <summary>
     /// Looks the key up again in the write's turn, so that a repeat that came while the first was being done waits
-    /// for it and gets its answer.
+    /// for it and gets its answer, and a write that comes with a key has its effects noted.
     /// </summary>
     private static async ValueTask<object?> InTransaction(
         EndpointFilterInvocationContext invocation,
@@ -152,6 +154,8 @@ internal static class ScriptEndpoints
                 {
                     if (key is not null && await KeptAnswers.Repeat(db, context, key) is { } repeated)
                         return repeated;
+                    if (key is not null)
+                        db.Effects = new();
                     var answer = await next(invocation);
                     return key is null || answer is Refusal
                         ? answer

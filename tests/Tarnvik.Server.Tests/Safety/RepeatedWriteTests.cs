@@ -234,16 +234,23 @@ public sealed class RepeatedWriteTests
             Assert.True((await ivan.Post(Constants.UPDATE_FIREBASE_DEVICE_TOKEN_BY_USER, Token(index), key)).IsSuccess);
 
         var kept = await server.Query(db =>
-            db.WriteAnswers.Where(answer => answer.UserId == ivan.UserId).Select(answer => answer.Key).ToListAsync()
+            db.WriteAnswers.Where(answer => answer.UserId == ivan.UserId)
+                .Select(answer => new { answer.Key, answer.LetGo })
+                .ToListAsync()
         );
-        Assert.Equal(keys[^KeptAnswers.KeptPerOwner..].Order(), kept.Order());
+        Assert.Equal(keys[^KeptAnswers.KeptPerOwner..].Order(), kept.Where(k => !k.LetGo).Select(k => k.Key).Order());
+        Assert.Equal(keys[..^KeptAnswers.KeptPerOwner].Order(), kept.Where(k => k.LetGo).Select(k => k.Key).Order());
         Assert.Equal(adminsAnswer, await admin.Post(Constants.UPSERT_CLUB, NewClub(admin), adminsKey));
-        // A recent write repeated is answered from its key, and does not overwrite the newer token.
+        // The newest write repeated is answered from its key; a recent one, whose token has been overwritten since,
+        // is done again.
+        Assert.True(
+            (await ivan.Post(Constants.UPDATE_FIREBASE_DEVICE_TOKEN_BY_USER, Token(keys.Count - 1), keys[^1])).IsSuccess
+        );
         var recent = keys.Count - 10;
         Assert.True(
             (await ivan.Post(Constants.UPDATE_FIREBASE_DEVICE_TOKEN_BY_USER, Token(recent), keys[recent])).IsSuccess
         );
-        Assert.Equal($"uređaj {keys.Count - 1}", (await server.User(DemoData.Ivan)).DeviceToken);
+        Assert.Equal($"uređaj {recent}", (await server.User(DemoData.Ivan)).DeviceToken);
     }
 
     [Theory]
@@ -349,6 +356,10 @@ public sealed class RepeatedWriteTests
         Assert.Equal(login, LoginOf(ivan));
     }
 
+    /// <summary>
+    /// Keys go only after as long again as they are kept, and while writes go on: after a pause that long, the clock
+    /// may have jumped.
+    /// </summary>
     [Fact]
     public async Task Keys_are_kept_for_a_day_at_least_and_then_pruned()
     {
@@ -360,8 +371,12 @@ public sealed class RepeatedWriteTests
         server.Clock.Advance(TimeSpan.FromDays(1));
         Assert.Equal(first, await admin.Post(Constants.UPSERT_CLUB, NewClub(admin), key));
 
-        server.Clock.Advance(TimeSpan.FromDays(2));
-        await admin.Post(Constants.UPSERT_CLUB, NewClub(admin), NewKey());
+        for (var step = 0; step < 8; step++)
+        {
+            server.Clock.Advance(TimeSpan.FromHours(12));
+            await admin.Post(Constants.UPSERT_CLUB, NewClub(admin), NewKey());
+        }
+
         Assert.False(await server.Query(db => db.WriteAnswers.AnyAsync(answer => answer.Key == key)));
     }
 

@@ -996,6 +996,9 @@ namespace Tarnvik.Server.Data.Migrations.Postgres
                     b.Property<int>("UserId")
                         .HasColumnType("integer");
 
+                    b.Property<string>("Address")
+                        .HasColumnType("text");
+
                     b.Property<string>("Key")
                         .HasColumnType("text");
 
@@ -1010,9 +1013,15 @@ namespace Tarnvik.Server.Data.Migrations.Postgres
                         .IsRequired()
                         .HasColumnType("text");
 
+                    b.Property<string>("Effects")
+                        .HasColumnType("text");
+
                     b.Property<string>("Fingerprint")
                         .IsRequired()
                         .HasColumnType("text");
+
+                    b.Property<bool>("LetGo")
+                        .HasColumnType("boolean");
 
                     b.Property<string>("Script")
                         .IsRequired()
@@ -1024,11 +1033,11 @@ namespace Tarnvik.Server.Data.Migrations.Postgres
                     b.Property<int>("Status")
                         .HasColumnType("integer");
 
-                    b.HasKey("UserId", "Key");
+                    b.HasKey("UserId", "Address", "Key");
 
                     b.HasIndex("AnsweredAt");
 
-                    b.HasIndex("UserId", "AnsweredAt");
+                    b.HasIndex("UserId", "Address", "LetGo", "AnsweredAt");
 
                     b.ToTable("WriteAnswers");
                 });

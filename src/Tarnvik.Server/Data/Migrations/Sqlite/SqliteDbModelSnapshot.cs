@@ -945,6 +945,9 @@ namespace Tarnvik.Server.Data.Migrations.Sqlite
                     b.Property<int>("UserId")
                         .HasColumnType("INTEGER");
 
+                    b.Property<string>("Address")
+                        .HasColumnType("TEXT");
+
                     b.Property<string>("Key")
                         .HasColumnType("TEXT");
 
@@ -959,9 +962,15 @@ namespace Tarnvik.Server.Data.Migrations.Sqlite
                         .IsRequired()
                         .HasColumnType("TEXT");
 
+                    b.Property<string>("Effects")
+                        .HasColumnType("TEXT");
+
                     b.Property<string>("Fingerprint")
                         .IsRequired()
                         .HasColumnType("TEXT");
+
+                    b.Property<bool>("LetGo")
+                        .HasColumnType("INTEGER");
 
                     b.Property<string>("Script")
                         .IsRequired()
@@ -973,11 +982,11 @@ namespace Tarnvik.Server.Data.Migrations.Sqlite
                     b.Property<int>("Status")
                         .HasColumnType("INTEGER");
 
-                    b.HasKey("UserId", "Key");
+                    b.HasKey("UserId", "Address", "Key");
 
                     b.HasIndex("AnsweredAt");
 
-                    b.HasIndex("UserId", "AnsweredAt");
+                    b.HasIndex("UserId", "Address", "LetGo", "AnsweredAt");
 
                     b.ToTable("WriteAnswers");
                 });
