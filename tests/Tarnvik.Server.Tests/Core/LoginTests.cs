@@ -127,7 +127,7 @@ public sealed class LoginTests : DemoServerTest
         Assert.True(ended.Count >= rounds);
         Assert.Equal(0, await Server.Query(db => db.OpenLogins.CountAsync(open => open.UserId == ivan.Id)));
         Assert.True(
-            await Server.Query(db => db.WriteAnswers.CountAsync(answer => answer.UserId == ivan.Id))
+            await Server.Query(db => db.WriteAnswers.CountAsync(answer => answer.UserId == ivan.Id && !answer.LetGo))
                 <= KeptAnswers.KeptPerOwner
         );
         using var copy = Server.Visitor();
