@@ -15,23 +15,16 @@ public sealed class KeptEffectsTests
 {
     private const string Spori = "NK Spori";
 
-    public static TheoryData<string> Writes =>
-        [
-            .. ScriptTable
-                .Rows.Where(row => !row.IsRead && row.Script != Constants.LOGIN_ENDPOINT)
-                .Select(row => row.Script),
-        ];
-
     /// <summary>
     /// What a write is remembered to have made, changed and removed is exactly what changed in the database, rows
     /// removed with the row that they are part of aside, so that no script's effects go unchecked by a repeat.
     /// </summary>
     [Theory]
-    [MemberData(nameof(Writes))]
+    [MemberData(nameof(RepeatedWriteTests.Writes), MemberType = typeof(RepeatedWriteTests))]
     public async Task What_a_write_remembers_is_exactly_what_it_changed(string script)
     {
         await using var call = await ScriptCall.Prepare(script);
-        var client = await call.As(Preferred.First(who => call.Row.Allowed.HasFlag(who)));
+        var client = await call.As(RepeatedWriteTests.Preferred.First(who => call.Row.Allowed.HasFlag(who)));
         var key = NewKey();
         var before = await Rows(call.Server);
 
@@ -235,6 +228,49 @@ public sealed class KeptEffectsTests
         Assert.Equal((WriteKeys.DoneAfterLetGo, WriteKeys.DoneNow), (again.Told, fresh.Told));
     }
 
+    /// <summary>
+    /// Of the keys let go, only the newest are kept; beyond them, any key of that caller's that the server does not
+    /// know is told as perhaps done before.
+    /// </summary>
+    [Fact]
+    public async Task Beyond_the_keys_let_go_that_are_kept_an_unknown_key_of_that_caller_is_told_perhaps_done()
+    {
+        await using var server = await TestServer.WithDemo();
+        var admin = await server.LogIn(DemoData.Admin);
+        var now = server.Clock.GetUtcNow().UtcDateTime;
+        var oldest = NewKey();
+        await server.Arrange(db =>
+        {
+            db.WriteAnswers.AddRange(
+                Enumerable
+                    .Range(0, KeptAnswers.TracesPerOwner + KeptAnswers.KeptPerOwner)
+                    .Select(index => new WriteAnswer
+                    {
+                        UserId = admin.UserId,
+                        Key = index == 0 ? oldest : NewKey(),
+                        AnsweredAt = now.AddMilliseconds(index),
+                        LetGo = index < KeptAnswers.TracesPerOwner,
+                        Effects = "[]",
+                    })
+            );
+            return Task.CompletedTask;
+        });
+        var fresh = await Send(admin, Constants.UPSERT_CLUB, Club(admin, 0, Spori), NewKey());
+
+        var sent = new[]
+        {
+            await Send(admin, Constants.UPSERT_CLUB, Club(admin, 0, Spori), oldest),
+            await Send(admin, Constants.UPSERT_CLUB, Club(admin, 0, Spori), NewKey()),
+        };
+
+        Assert.Equal(WriteKeys.DoneNow, fresh.Told);
+        Assert.All(sent, one => Assert.Equal(WriteKeys.DoneAfterLetGo, one.Told));
+        Assert.True(
+            await server.Query(db => db.WriteAnswers.CountAsync(answer => answer.UserId == admin.UserId))
+                <= KeptAnswers.TracesPerOwner + KeptAnswers.KeptPerOwner + 1
+        );
+    }
+
     /// <summary>A caller's answers are let go beyond the newest of theirs; visitors are told apart by address.</summary>
     [Fact]
     public async Task A_visitors_answers_are_kept_apart_from_those_of_visitors_at_other_addresses()
@@ -313,8 +349,6 @@ public sealed class KeptEffectsTests
             sent.Select(one => (one.Answer.Status, one.Told))
         );
     }
-
-    private static readonly Who[] Preferred = [Who.Owner, Who.CompetitionAdmin, Who.Admin, Who.Visitor];
 
     private static bool IsWrite(TestServer server, string script) =>
         server

@@ -14,7 +14,7 @@ public sealed class RepeatedWriteTests
     private const string NewPassword = "nova-lozinka";
 
     /// <summary>The callers that a write is tried as, the one it is about first.</summary>
-    private static readonly Who[] Preferred = [Who.Owner, Who.CompetitionAdmin, Who.Admin, Who.Visitor];
+    internal static readonly Who[] Preferred = [Who.Owner, Who.CompetitionAdmin, Who.Admin, Who.Visitor];
 
     public static TheoryData<string> Writes =>
         [
