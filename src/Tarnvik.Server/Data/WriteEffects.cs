@@ -12,8 +12,8 @@ namespace Tarnvik.Server.Data;
 /// What one write made, changed and removed, as it left it: each record that it made, each that it removed, and for
 /// each that it changed, a digest of the columns that it wrote and their values. A repeat of the write is answered
 /// from its key only while all of that still stands (<see cref="StillStand"/>), so that what other writes did since
-/// decides, and not a guess. A record that the write made and then changed counts as made: a write that adds to a
-/// value stands while the record is there.
+/// decides, and not a guess. A record that the write made and then changed counts as made, and one that it made and
+/// removed again as nothing.
 /// </summary>
 public sealed class WriteEffects
 {
@@ -48,13 +48,19 @@ public sealed class WriteEffects
             ),
         ];
 
-    public string ToJson() => JsonSerializer.Serialize(Entries);
+    public string ToJson() => JsonSerializer.Serialize(Entries, Stored);
 
-    public static IReadOnlyList<Entry> FromJson(string json) => JsonSerializer.Deserialize<List<Entry>>(json) ?? [];
+    public static IReadOnlyList<Entry> FromJson(string json) =>
+        JsonSerializer.Deserialize<List<Entry>>(json, Stored) ?? [];
+
+    private static readonly JsonSerializerOptions Stored = new()
+    {
+        DefaultIgnoreCondition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull,
+    };
 
     /// <summary>
-    /// Notes what a save is about to write; <paramref name="saved"/> then notes the keys of the records it made,
-    /// which are known only once they are stored.
+    /// Notes what a save is about to write. What it returns is called once the save is done, and notes the records
+    /// that it made, whose keys are known only then.
     /// </summary>
     internal Action Note(IEnumerable<EntityEntry> entries)
     {
