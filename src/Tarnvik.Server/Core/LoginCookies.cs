@@ -45,7 +45,7 @@ internal static class LoginCookies
 
     /// <summary>
     /// Sets the cookie of a new login, with an id of its own, and keeps the login open. A login stands for one device:
-    /// it ends the earlier login that the device's cookie names, and gives the device its cookie anew. Of the user's
+    /// it ends the user's earlier login that the device's cookie names, and gives the device its cookie anew. Of the user's
     /// logins, only the newest <see cref="OpenPerUser"/> stay open: the oldest beyond them end.
     /// </summary>
     public static async Task SignIn(HttpContext context, User user)
@@ -152,14 +152,14 @@ internal static class LoginCookies
     }
 
     /// <summary>
-    /// Keeps a new login open in place of the device's earlier one, and ends the user's oldest beyond the newest that
-    /// are kept.
+    /// Keeps a new login open in place of the user's earlier one on the device, and ends the user's oldest beyond the
+    /// newest that are kept. Another member's login on the same device stays, as of a second run of the app there.
     /// </summary>
     private static async Task<bool> Open(TarnvikDb db, User user, string login, DeviceCookies.Device? device)
     {
-        if (device is not null)
+        if (device?.UserId == user.Id)
             await db
-                .OpenLogins.Where(open => open.LoginId == device.LoginId && open.UserId == device.UserId)
+                .OpenLogins.Where(open => open.LoginId == device.LoginId && open.UserId == user.Id)
                 .ExecuteDeleteAsync();
         db.OpenLogins.Add(new() { LoginId = login, UserId = user.Id });
         await db.SaveChangesAsync();

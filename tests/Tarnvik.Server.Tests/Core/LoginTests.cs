@@ -381,6 +381,7 @@ public sealed class LoginTests : DemoServerTest
     /// <summary>
     /// Each start of the app logs in anew from its device, which ends that device's earlier login: however often it
     /// starts, the member's other device stays logged in, and an old copy of the device's login cookie is refused.
+    /// Another member's login on the device, as of a second run of the app beside the first, ends none of his.
     /// </summary>
     [Fact]
     public async Task A_login_from_a_device_ends_that_devices_earlier_login_and_no_other()
@@ -390,6 +391,9 @@ public sealed class LoginTests : DemoServerTest
         var first = LoginCookieOf(device);
         for (var start = 0; start <= OpenPerUser; start++)
             await device.LogIn(DemoData.Marko, Server.Settings.DemoPassword);
+        var beside = Server.Visitor();
+        beside.Cookies.Add(Server.Address, new Cookie(DeviceCookie.Name, DeviceCookieOf(device)));
+        await beside.LogIn(DemoData.Ivan, Server.Settings.DemoPassword);
 
         using var copy = Server.Visitor();
         copy.Cookies.Add(Server.Address, new Cookie("tarnvik.login", first));
