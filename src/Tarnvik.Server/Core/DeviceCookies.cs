@@ -21,7 +21,10 @@ internal static class DeviceCookies
     /// <param name="LoginId">That login's id, as the login cookie carries it.</param>
     public sealed record Device(string Id, int UserId, string LoginId);
 
-    /// <summary>The device that the request's cookie names; null without one, or with one that the server did not make or that has expired.</summary>
+    /// <summary>
+    /// The device that the request's cookie names; null without one, or with one that the server did not make or that
+    /// has expired.
+    /// </summary>
     public static Device? Of(HttpContext context)
     {
         if (!context.Request.Cookies.TryGetValue(DeviceCookie.Name, out var cookie) || string.IsNullOrEmpty(cookie))

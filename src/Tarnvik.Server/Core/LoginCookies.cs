@@ -45,8 +45,8 @@ internal static class LoginCookies
 
     /// <summary>
     /// Sets the cookie of a new login, with an id of its own, and keeps the login open. A login stands for one device:
-    /// it ends the user's earlier login that the device's cookie names, and gives the device its cookie anew. Of the user's
-    /// logins, only the newest <see cref="OpenPerUser"/> stay open: the oldest beyond them end.
+    /// it ends the user's earlier login that the device's cookie names, and gives the device its cookie anew. Of the
+    /// user's logins, only the newest <see cref="OpenPerUser"/> stay open: the oldest beyond them end.
     /// </summary>
     public static async Task SignIn(HttpContext context, User user)
     {

@@ -29,7 +29,7 @@ public sealed class Form(IFormCollection fields, string? script = null)
         (context.GetEndpoint() as RouteEndpoint)?.RoutePattern.RawText?.TrimStart('/');
 
     /// <summary>The posted fields, read once and then kept by the request.</summary>
-    /// <exception cref="InvalidFieldException">The body is no form that can be read, or a field is not UTF-8.</exception>
+    /// <exception cref="InvalidFieldException">The body is no form that can be read, or is not UTF-8.</exception>
     public static async ValueTask<IFormCollection> FieldsOf(HttpContext context)
     {
         try
@@ -163,7 +163,9 @@ public sealed class Form(IFormCollection fields, string? script = null)
     /// <summary>A name that others are shown, one trimmed line that is not empty.</summary>
     public string RequiredName(string name) => Checked(name, RequiredLine(name));
 
-    /// <summary>Has an invisible format character, such as a zero-width space, a soft hyphen or a change of direction.</summary>
+    /// <summary>
+    /// Has an invisible format character, such as a zero-width space, a soft hyphen or a change of direction.
+    /// </summary>
     public static bool HasFormatCharacters(string text) =>
         text.EnumerateRunes().Any(letter => Rune.GetUnicodeCategory(letter) == UnicodeCategory.Format);
 

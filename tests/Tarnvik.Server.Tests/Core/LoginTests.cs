@@ -430,7 +430,9 @@ public sealed class LoginTests : DemoServerTest
         await device.LogIn(DemoData.Ivan, server.Settings.DemoPassword);
     }
 
-    /// <summary>A member's devices are counted apart from the table of addresses and names, and only so many of them.</summary>
+    /// <summary>
+    /// A member's devices are counted apart from the table of addresses and names, and a few of them at most.
+    /// </summary>
     [Fact]
     public void A_members_devices_are_counted_apart_and_a_few_of_them_at_most()
     {
