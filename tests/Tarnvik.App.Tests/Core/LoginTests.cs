@@ -272,6 +272,25 @@ public sealed class LoginTests
         Assert.Equal(companyUnknown ? 0 : 1, app.Network.Sent(Constants.LOGIN_ENDPOINT).Count);
     }
 
+    /// <summary>A server whose certificate is not trusted is named as such, at the login and on the screens after it.</summary>
+    [AvaloniaFact]
+    public async Task A_certificate_that_is_not_trusted_is_named_at_the_login_and_on_every_screen()
+    {
+        const string untrusted = "Certifikat poslužitelja nije pouzdan.";
+        await using var app = await TestApp.Start();
+        app.Network.ShowUntrustedCertificate();
+        await app.LogIn(DemoData.Ivan);
+        Assert.Equal((Constants.TARNVIK_LOGIN, untrusted), (app.SceneName, app.Message));
+
+        await app.Press(PhysicalKey.Escape);
+        app.Network.ShowUntrustedCertificate(false);
+        await app.Click("LoginButton");
+        Assert.Equal(Constants.MAIN_SCREEN, app.SceneName);
+        app.Network.ShowUntrustedCertificate();
+        await app.Click("NavLeagues");
+        Assert.EndsWith(untrusted, app.Notice);
+    }
+
     /// <summary>
     /// However many reads a login needs, and however long the earlier ones took, a server that takes the request and
     /// never answers is told within one patience. A login given up on that is answered afterwards leaves nobody

@@ -509,6 +509,11 @@ public sealed class ServerClient : IDisposable
         {
             throw new UnansweredException("MESSAGE_SERVER_TIMEOUT".Localize(), problem);
         }
+        catch (HttpRequestException problem)
+            when (problem.InnerException is System.Security.Authentication.AuthenticationException)
+        {
+            throw new UnreachableException("MESSAGE_SERVER_CERTIFICATE_UNTRUSTED".Localize(), problem);
+        }
         catch (HttpRequestException problem) when (NeverLeft(problem))
         {
             throw new UnreachableException("MESSAGE_SERVER_UNREACHABLE".Localize(), problem);
