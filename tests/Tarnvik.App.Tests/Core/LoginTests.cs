@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text;
+using Avalonia;
 using Microsoft.Data.Sqlite;
 using Tarnvik.Server.Core;
 
@@ -270,6 +271,24 @@ public sealed class LoginTests
         Assert.Equal("Poslužitelj nije dostupan.", app.Message);
         Assert.False(app.IsLoading);
         Assert.Equal(companyUnknown ? 0 : 1, app.Network.Sent(Constants.LOGIN_ENDPOINT).Count);
+    }
+
+    /// <summary>The running competitions are each whole in view, however narrow the window.</summary>
+    [AvaloniaTheory]
+    [InlineData(1000)]
+    [InlineData(400)]
+    public async Task Every_running_competition_is_whole_in_view(int width)
+    {
+        await using var app = await TestApp.Start();
+        await app.Resize(width);
+        var chips = app.All<Button>(app.Find<Control>("RunningCompetitions"));
+        Assert.Equal(5, chips.Count);
+        var window = new Rect(app.Window.Bounds.Size);
+        Assert.All(chips, chip =>
+            Assert.True(
+                window.Contains(new Rect(chip.Bounds.Size).TransformToAABB(chip.TransformToVisual(app.Window)!.Value))
+            )
+        );
     }
 
     /// <summary>A server whose certificate is not trusted is named as such, at the login and on the screens after it.</summary>
