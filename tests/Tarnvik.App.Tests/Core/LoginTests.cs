@@ -40,6 +40,33 @@ public sealed class LoginTests
     }
 
     /// <summary>
+    /// The cookie by which the server knows the device is kept with the settings, through a logout and a restart, and
+    /// goes with the next login. Logging out drops the login's own cookie only.
+    /// </summary>
+    [AvaloniaFact]
+    public async Task The_device_cookie_outlives_the_logout_and_the_run_and_goes_with_the_next_login()
+    {
+        await using var app = await TestApp.LoggedInAs(DemoData.Ivan);
+        var given = Kept();
+        Assert.SkipWhen(given is null, "The server gives no device cookie at a login.");
+
+        await app.Click("LogoutButton");
+        Assert.Equal([DeviceCookie.Name], Cookies().Select(cookie => cookie.Name));
+        await app.Restart();
+        Assert.Equal(given!.Value, Kept()?.Value);
+        var login = new Uri(app.Server.Address, Constants.LOGIN_ENDPOINT);
+        Assert.Contains($"{DeviceCookie.Name}={given.Value}", ServerClient.Instance.Cookies.GetCookieHeader(login));
+        await app.LogIn(DemoData.Ivan);
+        Assert.Equal(Constants.MAIN_SCREEN, app.SceneName);
+        Assert.NotNull(Kept());
+
+        static IEnumerable<Cookie> Cookies() =>
+            ServerClient.Instance.Cookies.GetAllCookies().Where(cookie => !cookie.Expired);
+
+        static Cookie? Kept() => Cookies().FirstOrDefault(cookie => cookie.Name == DeviceCookie.Name);
+    }
+
+    /// <summary>
     /// The logout is held up on its way until the user has logged in again: it ends the login it was sent for, so a
     /// copy of that cookie is refused, and neither it nor its answer touches the new login.
     /// </summary>
