@@ -303,7 +303,7 @@ public sealed class ChatTests
         Assert.DoesNotContain("MESSAGE_CHAT_NO_MESSAGES".Localize(), app.Texts(panel));
 
         proxy.PassesAnything = true;
-        await app.Click("ChatTryAgainButton");
+        await app.Click("ConversationTryAgainButton");
         await app.Until(() => Bubbles(app).Count == DemoMessages);
         Assert.DoesNotContain(cannotReach, app.Texts(panel));
     }

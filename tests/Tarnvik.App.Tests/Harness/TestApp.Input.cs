@@ -134,13 +134,15 @@ public sealed partial class TestApp
     }
 
     /// <summary>
-    /// A press of its own. The same key again comes a double click's time after the one before, as the app takes a key
-    /// pressed twice in that time for a double press (<see cref="DoublePress(PhysicalKey)"/>).
+    /// A press of its own. Return or Space again comes a double click's time after the one before, as the app takes
+    /// either pressed twice in that time for a double press (<see cref="DoublePress(PhysicalKey)"/>).
     /// </summary>
     public async Task Press(PhysicalKey key, RawInputModifiers modifiers = RawInputModifiers.None)
     {
-        if (_lastKey == key)
-            await Advance(Application.Current!.PlatformSettings!.GetDoubleTapTime(PointerType.Mouse).TotalSeconds);
+        if (_lastKey == key && key is PhysicalKey.Enter or PhysicalKey.NumPadEnter or PhysicalKey.Space)
+            await Advance(
+                Application.Current!.PlatformSettings!.GetDoubleTapTime(PointerType.Mouse).TotalSeconds + 0.05
+            );
         await KeyPress(key, modifiers);
     }
 

@@ -35,6 +35,7 @@ public sealed partial class ChatHandler : SceneComponent, IChatPanel
         NewMessageButton.Click += (_, _) => OnNewMessageButtonClick();
         CloseChatButton.Click += (_, _) => HideChatPanel();
         ChatTryAgainButton.Click += (_, _) => _hub.TryAgain();
+        ConversationTryAgainButton.Click += (_, _) => _hub.TryAgain();
         ChatPlayersSearchInput.TextChanging += (_, _) => SearchPlayerInputValueChange(ChatPlayersSearchInput.Text);
 
         _inbox.Changed.AddListener(Refresh);
@@ -107,13 +108,21 @@ public sealed partial class ChatHandler : SceneComponent, IChatPanel
 
     private void Refresh()
     {
-        // What has not been read is not shown as nothing. Where it cannot be, the panel says why, and offers a new try.
-        ChatUnreachable.IsVisible = !_inbox.IsRead && _hub.CannotReach && !ChatPlayersSearchInput.IsVisible;
+        ShowReach();
         if (_currentMessageReceiver is { } partner)
             CreateMessages(partner);
         else if (ChatPanelVisible)
             PopulateChatPlayers();
         RefreshChatTab();
+    }
+
+    /// <summary>What has not been read is not shown as nothing. Where it cannot be, the panel says why, and offers a new try.</summary>
+    private void ShowReach()
+    {
+        var unreachable = !_inbox.IsRead && _hub.CannotReach;
+        ChatUnreachable.IsVisible = unreachable && !ChatPlayersSearchInput.IsVisible;
+        ChatPlayersScroll.IsVisible = !ChatUnreachable.IsVisible;
+        ConversationUnreachable.IsVisible = unreachable;
     }
 
     private void RefreshChatTab()
@@ -126,7 +135,7 @@ public sealed partial class ChatHandler : SceneComponent, IChatPanel
     private void OnNewMessageButtonClick()
     {
         ChatPlayersSearchInput.IsVisible = true;
-        ChatUnreachable.IsVisible = false;
+        ShowReach();
         ChatPlayersSearchInput.Focus();
         PopulateChatPlayers();
         ReadUsers();

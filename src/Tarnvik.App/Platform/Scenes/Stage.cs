@@ -109,7 +109,10 @@ public sealed class Stage : Panel
     /// </summary>
     internal void WriteStarted() => _wroteSincePress = true;
 
-    /// <summary>The same key again within a double click's time is a repeat, like a further click.</summary>
+    /// <summary>
+    /// Return or Space again within a double click's time is a repeat, like a further click. Other keys, such as the
+    /// arrows that step through a list, act each time.
+    /// </summary>
     private void OnKeyPressed(object? sender, KeyEventArgs e)
     {
         // Two clicks with a key pressed between them are two clicks of their own, not a double click.
@@ -117,7 +120,8 @@ public sealed class Stage : Panel
         var clock = Device.Current.Clock;
         var time = Application.Current?.PlatformSettings?.GetDoubleTapTime(PointerType.Mouse);
         var repeat =
-            _lastKey is { } last
+            e.Key is Key.Enter or Key.Space
+            && _lastKey is { } last
             && last.Key == e.Key
             && clock.GetElapsedTime(last.At) <= (time ?? TimeSpan.FromMilliseconds(500));
         _lastKey = (clock.GetTimestamp(), e.Key);
