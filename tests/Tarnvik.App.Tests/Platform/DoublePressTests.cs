@@ -31,10 +31,7 @@ public sealed class DoublePressTests
     )
     {
         await using var app = username is null ? await TestApp.Start() : await TestApp.LoggedInAs(username);
-        var (league, marko) = (
-            await app.Server.Competition(DemoData.FirstLeague),
-            await app.Server.User(DemoData.Marko)
-        );
+        var visit = await EveryScreenTests.VisitOf(app, scene);
         var visits = 0;
         var paths = new Queue<string[]>((await Buttons([])).Select(name => new[] { name }));
         var writing = new List<string>();
@@ -93,15 +90,7 @@ public sealed class DoublePressTests
         {
             while (Stage.Current.TopDialog is { CanCancel: true })
                 await app.Press(PhysicalKey.Escape);
-            var cache = UserAccountManager.Instance.Cache;
-            cache.TournamentCache = new()
-            {
-                Id = league.Id,
-                Type = 1,
-                TournamentType = 1,
-            };
-            (cache.CompetitorUserId, cache.CompetitorGamePlatformId) = (marko.Id, marko.GamePlatformId);
-            await app.Open(scene);
+            await visit();
             if (scene == Constants.TARNVIK_LOGIN)
             {
                 await app.Type("Username", $"dvoklik{++visits}");
@@ -155,5 +144,26 @@ public sealed class DoublePressTests
         Assert.Single(app.Network.Sent(Constants.UPDATE_USER_FIXTURE_SCORE));
         Assert.False(app.Shows("HomeGoals"));
         Assert.Null(Stage.Current.TopDialog);
+    }
+
+    /// <summary>A double click on the application form's button sends one application, whose message takes Return.</summary>
+    [AvaloniaFact]
+    public async Task A_double_click_on_the_application_sends_it_once_and_its_message_takes_Return()
+    {
+        await using var app = await TestApp.Start();
+        await app.Click("ApplyNowButton");
+        await app.ClickText("Liga");
+        await app.FillApplication("Ana Dvoklik", "Ana_Dvoklik");
+
+        await app.DoubleClick(app.Find<Control>("SaveApplicationButton"));
+        Assert.Equal("Vaša je prijava zaprimljena.", app.Message);
+        await app.Press(PhysicalKey.Enter);
+
+        Assert.Null(app.Message);
+        Assert.Single(app.Network.Sent(Constants.INSERT_NEW_APPLICATION));
+        Assert.Equal(
+            1,
+            await app.Server.Query(db => db.Applications.CountAsync(row => row.GamePlatformId == "Ana_Dvoklik"))
+        );
     }
 }
