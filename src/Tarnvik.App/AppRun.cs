@@ -51,6 +51,7 @@ public sealed class AppRun : IDisposable
     {
         AppSettings.Current = AppSettings.Current with { DemoPassword = server.DemoPassword };
         ServerClient.Instance = new(server.Endpoint);
+        KeptDeviceCookie.Restore(ServerClient.Instance);
         ServerClient.Instance.Unauthorized.AddListener(LogoutController.OnLoginExpired);
         PictureLoader.Instance = new(server.Endpoint);
         IFeatures.Current.Start();

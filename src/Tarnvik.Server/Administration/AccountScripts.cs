@@ -29,10 +29,10 @@ internal static class AccountScripts
             return Missing.User;
 
         user.Username = form.Line("username");
-        user.Name = form.Line("firstname");
-        user.Surname = form.Line("surname");
+        user.Name = form.Name("firstname");
+        user.Surname = form.Name("surname");
         user.Email = form.Line("email");
-        user.GamePlatformId = form.Line("gameplatformid");
+        user.GamePlatformId = form.Name("gameplatformid");
         user.MemberId = form.Line("memberid");
         user.ClubId = form.OptionalId("clubid");
         if (user.GamePlatformId == "")

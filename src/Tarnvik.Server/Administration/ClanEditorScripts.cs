@@ -21,7 +21,7 @@ internal static class ClanEditorScripts
 
     private static async Task<IResult> Save(Clan clan, Form form, Caller caller, TarnvikDb db)
     {
-        clan.Name = form.RequiredLine("name");
+        clan.Name = form.RequiredName("name");
         clan.Logo = form.Link("logo");
         clan.ClubId = form.OptionalId("clubid");
         clan.Active = form.Flag("active");

@@ -41,9 +41,9 @@ internal static class CompetitionEditorScripts
     {
         competition.Type = form.TournamentType();
         Set("type", key => competition.ForClans = form.Choice<SingleOrTeamTypeEnum>(key) == SingleOrTeamTypeEnum.Team);
-        Set("name", key => competition.Name = form.Line(key));
+        Set("name", key => competition.Name = form.Name(key));
         Set("description", key => competition.Description = form.Text(key, Form.LongText));
-        Set("tournamentgroup", key => competition.SeasonGroup = form.Line(key));
+        Set("tournamentgroup", key => competition.SeasonGroup = form.Name(key));
         Set("adminid", key => competition.AdminId = form.OptionalId(key));
         Set("active", key => competition.Active = form.Flag(key));
         Set("notificationenabled", key => competition.SignUpAnnounced = form.Flag(key));

@@ -13,7 +13,7 @@ internal static class ClubScripts
         if (await db.Clubs.FindOrAdd(form, caller) is not { } club)
             return Missing.Club;
 
-        (club.Name, club.Logo) = (form.RequiredLine("name"), form.Link("logo"));
+        (club.Name, club.Logo) = (form.RequiredName("name"), form.Link("logo"));
         return await db.Saved(club);
     }
 

@@ -56,7 +56,7 @@ internal static class StatisticsItemScripts
 
     private static void Fill(StatisticsItem item, Form form)
     {
-        item.Name = form.RequiredLine("name");
+        item.Name = form.RequiredName("name");
         item.Group = form.Line("group");
         item.Sequence = form.Number("sequence", min: int.MinValue);
         item.ShowInitially = form.Flag("showinitialy");

@@ -30,12 +30,14 @@ public static class Accounts
     {
         Length,
         ControlCharacters,
+        InvisibleCharacters,
     }
 
     /// <summary>What login and registration take as a user name, whoever sets it.</summary>
     public static Flaw? UsernameFlaw(string username) =>
         !Form.IsLine(username) ? Flaw.ControlCharacters
         : username.Trim().Length is 0 or > MaxUsernameLength ? Flaw.Length
+        : Form.HasFormatCharacters(username) ? Flaw.InvisibleCharacters
         : null;
 
     /// <summary>What every new password must be, whoever sets it. Login takes the passwords set before as well.</summary>
@@ -54,6 +56,7 @@ public static class Accounts
         {
             Flaw.Length => Refusal.Invalid($"Korisničko ime mora imati od 1 do {MaxUsernameLength} znakova."),
             Flaw.ControlCharacters => Refusal.Invalid("Korisničko ime mora biti jedan redak bez kontrolnih znakova."),
+            Flaw.InvisibleCharacters => Refusal.Invalid("Korisničko ime ne smije imati nevidljivih znakova."),
             _ => await IsTaken(db, username, exceptUserId) ? Refusal.Conflict("Korisničko ime je zauzeto.") : null,
         };
 

@@ -20,7 +20,8 @@ internal static class LoginCookies
 
     /// <summary>
     /// How many logins a user has open at most, on as many devices: what is kept of them stays bounded however often
-    /// they log in. Each run of the app logs in anew, and one that quits without logging out leaves its login open.
+    /// they log in. Each run of the app logs in anew, and one that quits without logging out leaves its login open
+    /// until the next login from the same device ends it.
     /// </summary>
     public const int OpenPerUser = 20;
 
@@ -43,22 +44,25 @@ internal static class LoginCookies
     }
 
     /// <summary>
-    /// Sets the cookie of a new login, with an id of its own, and keeps the login open. Of the user's logins, only the
-    /// newest <see cref="OpenPerUser"/> stay open: the oldest beyond them end.
+    /// Sets the cookie of a new login, with an id of its own, and keeps the login open. A login stands for one device:
+    /// it ends the user's earlier login that the device's cookie names, and gives the device its cookie anew. Of the
+    /// user's logins, only the newest <see cref="OpenPerUser"/> stay open: the oldest beyond them end.
     /// </summary>
     public static async Task SignIn(HttpContext context, User user)
     {
         var db = context.RequestServices.GetRequiredService<TarnvikDb>();
+        var device = DeviceCookies.Of(context);
         var login = NewLoginId();
         // Within a write, as a change of one's own password, it goes with the write; a login alone takes a turn of
         // its own among the writes.
         if (db.Database.CurrentTransaction is not null)
-            await Open(db, user, login);
+            await Open(db, user, login, device);
         else
             await context
                 .RequestServices.GetRequiredService<Transactions>()
-                .Run(db, () => Open(db, user, login), commitWhen: _ => true);
+                .Run(db, () => Open(db, user, login, device), commitWhen: _ => true);
         await SignIn(context, user, login);
+        DeviceCookies.Give(context, device, user.Id, login);
     }
 
     /// <summary>
@@ -147,9 +151,14 @@ internal static class LoginCookies
         }
     }
 
-    /// <summary>Keeps a new login open, and ends the user's oldest beyond the newest that are kept.</summary>
-    private static async Task<bool> Open(TarnvikDb db, User user, string login)
+    /// <summary>
+    /// Keeps a new login open in place of the user's earlier one on the device, and ends the user's oldest beyond the
+    /// newest that are kept. Another member's login on the same device stays, as of a second run of the app there.
+    /// </summary>
+    private static async Task<bool> Open(TarnvikDb db, User user, string login, DeviceCookies.Device? device)
     {
+        if (device?.UserId == user.Id)
+            await db.DeleteAll(db.OpenLogins.Where(open => open.LoginId == device.LoginId && open.UserId == user.Id));
         db.OpenLogins.Add(new() { LoginId = login, UserId = user.Id });
         await db.SaveChangesAsync();
         var oldestEnded = await db

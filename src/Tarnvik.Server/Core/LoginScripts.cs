@@ -9,9 +9,15 @@ internal static class LoginScripts
 
     /// <summary>
     /// However many addresses the guesses come from. A stranger who uses it up keeps the owner out until the counts
-    /// start again, a few minutes later.
+    /// start again, a few minutes later, but only on a device where the owner has not logged in before.
     /// </summary>
     private const int FailuresPerAccount = 20;
+
+    /// <summary>
+    /// Of a login that brings the cookie of a device where the same member has logged in before. It is counted on its
+    /// own, so that guesses from anywhere else do not keep the member out there.
+    /// </summary>
+    private const int FailuresPerDevice = 10;
 
     public static void Map(ScriptGroups scripts)
     {
@@ -27,24 +33,24 @@ internal static class LoginScripts
         var username = form.RequiredLine("username");
         var password = form.Text("password", Accounts.MaxPasswordLength);
 
+        var user = await db.Users.Named(username).Include(user => user.Profile).FirstOrDefaultAsync();
+        var device = DeviceCookies.Of(context) is { } known && known.UserId == user?.Id ? known : null;
         // Counted before the check and taken back after it, so that guesses sent side by side count too.
-        var address = $"login from {AttemptLimiter.AddressOf(context)}";
-        var account = $"login of {User.Normalize(username)}";
-        var accountFromAddress = $"{address} of {User.Normalize(username)}";
-        if (
-            !limiter.TryCount(address, FailuresPerAddress)
-            || !limiter.TryCount(accountFromAddress, FailuresPerAccountAndAddress)
-            || !limiter.TryCount(account, FailuresPerAccount)
-        )
+        var counts = device is null ? StrangerCounts(context, username) : [];
+        var counted = device is null
+            ? counts.All(count => limiter.TryCount(count.Key, count.Limit))
+            : limiter.TryCountDevice(device.UserId, device.Id, FailuresPerDevice);
+        if (!counted)
             return Refusal.TooManyAttempts;
 
-        var user = await db.Users.Named(username).Include(user => user.Profile).FirstOrDefaultAsync();
         if (!user.HasPassword(password))
             return Refusal.Forbidden("Pogrešno korisničko ime ili lozinka.");
 
-        limiter.Forgive(address);
-        limiter.Forgive(accountFromAddress);
-        limiter.Forgive(account);
+        if (device is null)
+            foreach (var count in counts)
+                limiter.Forgive(count.Key);
+        else
+            limiter.ForgiveDevice(device.UserId, device.Id);
         if (!user.Active)
             return Refusal.Forbidden(Constants.INACTIVE_ACCOUNT_REFUSAL);
 
@@ -56,6 +62,22 @@ internal static class LoginScripts
             user.Profile.Name,
             user.ConsentAccepted ? "1" : "0"
         );
+    }
+
+    /// <summary>
+    /// The counts of a login from anywhere but a device of the member's own: by address, by account from that
+    /// address, and by account however many addresses the guesses come from.
+    /// </summary>
+    private static (string Key, int Limit)[] StrangerCounts(HttpContext context, string username)
+    {
+        var address = $"login from {AttemptLimiter.AddressOf(context)}";
+        var account = $"login of {User.Normalize(username)}";
+        return
+        [
+            (address, FailuresPerAddress),
+            ($"{address} of {User.Normalize(username)}", FailuresPerAccountAndAddress),
+            (account, FailuresPerAccount),
+        ];
     }
 
     /// <summary>Ends this login only: the user's other devices stay logged in.</summary>

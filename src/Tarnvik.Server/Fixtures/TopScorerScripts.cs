@@ -61,5 +61,5 @@ internal static class TopScorerScripts
     }
 
     private static void Fill(TopScorer line, Form form) =>
-        (line.Name, line.Goals) = (form.Line("scorername"), form.Number("goals"));
+        (line.Name, line.Goals) = (form.Name("scorername"), form.Number("goals"));
 }

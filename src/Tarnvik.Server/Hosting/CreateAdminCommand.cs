@@ -183,6 +183,9 @@ public static class CreateAdminCommand
             Accounts.Flaw.ControlCharacters => Refusal.Invalid(
                 "The user name must be one line, without control characters."
             ),
+            Accounts.Flaw.InvisibleCharacters => Refusal.Invalid(
+                "The user name must not have invisible characters, such as a zero-width space."
+            ),
             _ => null,
         };
 

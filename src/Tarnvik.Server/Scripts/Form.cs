@@ -1,4 +1,8 @@
 using System.Globalization;
+using System.Text;
+using System.Text.Unicode;
+using Microsoft.AspNetCore.Http.Features;
+using Microsoft.Net.Http.Headers;
 
 namespace Tarnvik.Server.Scripts;
 
@@ -25,12 +29,17 @@ public sealed class Form(IFormCollection fields, string? script = null)
         (context.GetEndpoint() as RouteEndpoint)?.RoutePattern.RawText?.TrimStart('/');
 
     /// <summary>The posted fields, read once and then kept by the request.</summary>
-    /// <exception cref="InvalidFieldException">The body is no form that can be read.</exception>
+    /// <exception cref="InvalidFieldException">The body is no form that can be read, or is not UTF-8.</exception>
     public static async ValueTask<IFormCollection> FieldsOf(HttpContext context)
     {
         try
         {
-            return context.Request.HasFormContentType ? await context.Request.ReadFormAsync() : FormCollection.Empty;
+            if (!context.Request.HasFormContentType)
+                return FormCollection.Empty;
+            if (context.Features.Get<IFormFeature>() is { Form: { } read })
+                return read;
+            await EnsureUtf8(context);
+            return await context.Request.ReadFormAsync();
         }
         catch (BadHttpRequestException problem) when (problem.StatusCode == StatusCodes.Status413PayloadTooLarge)
         {
@@ -41,6 +50,69 @@ public sealed class Form(IFormCollection fields, string? script = null)
             throw new InvalidFieldException("Zahtjev je neispravan ili prevelik.");
         }
     }
+
+    /// <summary>
+    /// Refuses a field whose bytes are not UTF-8, which the form's reader would otherwise take with stand-ins for the
+    /// bytes it cannot read. The body, which is bounded, is read ahead for it and then read again from memory.
+    /// </summary>
+    private static async Task EnsureUtf8(HttpContext context)
+    {
+        var request = context.Request;
+        // Read by the form's reader in the character set that the body names, when it names another.
+        var type = MediaTypeHeaderValue.Parse(request.ContentType);
+        if (type.Charset.HasValue && !type.Charset.Equals("utf-8", StringComparison.OrdinalIgnoreCase))
+            return;
+
+        var body = new MemoryStream();
+        await request.Body.CopyToAsync(body, context.RequestAborted);
+        body.Position = 0;
+        request.Body = body;
+        var bytes = body.GetBuffer().AsSpan(0, (int)body.Length);
+        if (!type.MediaType.Equals("application/x-www-form-urlencoded", StringComparison.OrdinalIgnoreCase))
+        {
+            // The parts of a form of several parts are text, as the scripts take no files, between lines of ASCII.
+            if (!Utf8.IsValid(bytes))
+                throw NotUtf8(context, null);
+            return;
+        }
+
+        foreach (var pair in bytes.Split((byte)'&'))
+        {
+            var field = bytes[pair];
+            var equals = field.IndexOf((byte)'=');
+            var name = Unescaped(equals < 0 ? field : field[..equals]);
+            if (!Utf8.IsValid(name) || (equals >= 0 && !Utf8.IsValid(Unescaped(field[(equals + 1)..]))))
+                throw NotUtf8(context, Utf8.IsValid(name) ? Encoding.UTF8.GetString(name) : null);
+        }
+    }
+
+    /// <summary>The bytes that a part of a form's body stands for, as its reader takes them.</summary>
+    private static byte[] Unescaped(ReadOnlySpan<byte> escaped)
+    {
+        var bytes = new List<byte>(escaped.Length);
+        for (var at = 0; at < escaped.Length; at++)
+        {
+            if (
+                escaped[at] == '%'
+                && at + 2 < escaped.Length
+                && byte.TryParse(escaped.Slice(at + 1, 2), NumberStyles.AllowHexSpecifier, null, out var escape)
+            )
+            {
+                bytes.Add(escape);
+                at += 2;
+            }
+            else
+                bytes.Add(escaped[at] == '+' ? (byte)' ' : escaped[at]);
+        }
+        return [.. bytes];
+    }
+
+    private static InvalidFieldException NotUtf8(HttpContext context, string? name) =>
+        new(
+            name is not null && FieldLabels.Of(ScriptOf(context), name) is { } label
+                ? $"Polje „{label}” nije ispravno zapisano: nije UTF-8."
+                : "Zahtjev nije ispravno zapisan: nije UTF-8."
+        );
 
     /// <summary>Free of control characters, other than line breaks and tabs.</summary>
     public static bool IsPrintable(string text) =>
@@ -81,6 +153,30 @@ public sealed class Form(IFormCollection fields, string? script = null)
         Line(name, maxLength) is { Length: > 0 } line
             ? line
             : throw Refused(name, label => $"Polje „{label}” ne smije biti prazno.", "Podatak zahtjeva je prazan.");
+
+    /// <summary>
+    /// A name that others are shown, one trimmed line that may be empty, free of invisible format characters as well,
+    /// which would make it look like another.
+    /// </summary>
+    public string Name(string name) => Checked(name, Line(name));
+
+    /// <summary>A name that others are shown, one trimmed line that is not empty.</summary>
+    public string RequiredName(string name) => Checked(name, RequiredLine(name));
+
+    /// <summary>
+    /// Has an invisible format character, such as a zero-width space, a soft hyphen or a change of direction.
+    /// </summary>
+    public static bool HasFormatCharacters(string text) =>
+        text.EnumerateRunes().Any(letter => Rune.GetUnicodeCategory(letter) == UnicodeCategory.Format);
+
+    private string Checked(string name, string line) =>
+        HasFormatCharacters(line)
+            ? throw Refused(
+                name,
+                label => $"Polje „{label}” ne smije imati nevidljivih znakova.",
+                "Naziv ne smije imati nevidljivih znakova."
+            )
+            : line;
 
     /// <summary>Empty, an http or https address, or one of the server's own pictures.</summary>
     public string Link(string name) =>

@@ -255,6 +255,62 @@ public sealed class ChatTests
         Assert.Equal((null, 2), (app.Message, await Stored(app, "Još sam tu")));
     }
 
+    /// <summary>
+    /// Behind a proxy that turns WebSockets away and holds every answer back until it is whole, the chat works all the
+    /// same, as it listens by long polling, each of whose answers ends.
+    /// </summary>
+    [AvaloniaFact]
+    public async Task Behind_a_proxy_that_passes_no_WebSocket_the_chat_shows_the_conversations_and_hears_new_messages()
+    {
+        var server = await Task.Run(TestServer.WithDemo);
+        await using var proxy = await ChatProxy.Start(server.Address);
+        await using var app = await BehindProxy(server, proxy);
+        await app.LogIn(DemoData.Marko);
+        await using var ivan = await ChatClient.Join(app.Server, DemoData.Ivan);
+
+        await app.Click("ChatNavigation");
+        await app.Until(() => app.All<FirebaseChatItemController>().Any());
+        await app.ClickText(DemoData.IvansNickname, app.Find<RowList>("ChatPlayersContainer"));
+        Assert.Equal(DemoMessages, Bubbles(app).Count);
+        await ivan.Send(DemoData.Marko, "Čuješ li me?");
+        await app.Until(() => Bubbles(app)[^1].EndsWith("Čuješ li me?"));
+    }
+
+    /// <summary>
+    /// Where nothing of the chat gets through, the panel says so, and not that there are no conversations or messages,
+    /// which it has not read; and it reads them once the user asks again after the way is open.
+    /// </summary>
+    [AvaloniaFact]
+    public async Task Where_nothing_of_the_chat_gets_through_it_says_so_and_tries_again_when_asked()
+    {
+        const string cannotReach = "Chat ne može doći do poslužitelja.";
+        var server = await Task.Run(TestServer.WithDemo);
+        await using var proxy = await ChatProxy.Start(server.Address, passesAnything: false);
+        await using var app = await BehindProxy(server, proxy);
+        await app.LogIn(DemoData.Marko);
+
+        await app.Click("ChatNavigation");
+        var panel = app.Find<Control>("ChatPanelTransform");
+        Assert.Contains(cannotReach, app.Texts(panel));
+        Assert.DoesNotContain("MESSAGE_CHAT_NO_CONVERSATIONS".Localize(), app.Texts(panel));
+        var ivan = UserAccountManager.Instance.Cache.UsersCache.Values.Single(user =>
+            user.gameplatformid == DemoData.IvansNickname
+        );
+        Screen.Current!.Chat!.ShowChatPanel(ivan);
+        await app.Settle();
+        Assert.Equal(DemoData.IvansNickname, app.Text("ChatTitle"));
+        Assert.Contains(cannotReach, app.Texts(panel));
+        Assert.DoesNotContain("MESSAGE_CHAT_NO_MESSAGES".Localize(), app.Texts(panel));
+
+        proxy.PassesAnything = true;
+        await app.Click("ConversationTryAgainButton");
+        await app.Until(() => Bubbles(app).Count == DemoMessages);
+        Assert.DoesNotContain(cannotReach, app.Texts(panel));
+    }
+
+    private static Task<TestApp> BehindProxy(TestServer server, ChatProxy proxy) =>
+        TestApp.Start(settings: new() { SplashLogos = [], ChatEndpoint = proxy.Chat }, server: server);
+
     [AvaloniaFact]
     public async Task A_server_without_a_chat_is_not_pestered_and_the_user_hears_of_it_only_on_asking()
     {

@@ -37,17 +37,14 @@ public sealed class EveryScreenTests
     public async Task A_screen_survives_a_failing_server_and_works_again_when_it_is_back(string scene, string? username)
     {
         await using var app = username is null ? await TestApp.AsVisitor() : await TestApp.LoggedInAs(username);
-        var (league, marko) = (
-            await app.Server.Competition(DemoData.FirstLeague),
-            await app.Server.User(DemoData.Marko)
-        );
-        await Visit();
+        var visit = await VisitOf(app, scene);
+        await visit();
         var healthy = app.Texts().Count;
         Assert.Null(app.Notice);
         AssertInputsAndButtonsAreNamed(app);
 
         await app.Server.Stop();
-        await Visit();
+        await visit();
         await AssertSurvived("MESSAGE_SERVER_UNREACHABLE");
         await app.Server.Start();
 
@@ -60,26 +57,42 @@ public sealed class EveryScreenTests
         )
         {
             app.Network.Answer(TestNetwork.AnyScript, body, status);
-            await Visit();
+            await visit();
             await AssertSurvived("MESSAGE_UNREADABLE_REPLY");
             app.Network.StopAnswering(TestNetwork.AnyScript);
         }
 
         using (app.Network.Stall())
         {
-            await Visit();
+            await visit();
             Assert.True(app.IsLoading);
             await app.Advance(30);
             await AssertSurvived("MESSAGE_SERVER_TIMEOUT");
         }
 
-        await Visit();
+        await visit();
         Assert.Null(app.Notice);
 
         // The home screens draw their results at random, so the count is not exact.
         Assert.InRange(app.Texts().Count, healthy / 3, healthy * 3);
 
-        Task Visit()
+        async Task AssertSurvived(string reason)
+        {
+            await app.Until(() => !app.All<LoadingIndicator>().Any());
+            Assert.Equal(scene, app.SceneName);
+            Assert.EndsWith(reason.Localize(), app.Notice);
+            await app.Advance(2);
+        }
+    }
+
+    /// <summary>The way to a scene for every test of every screen: with the first league, and Marko as the competitor.</summary>
+    public static async Task<Func<Task>> VisitOf(TestApp app, string scene)
+    {
+        var (league, marko) = (
+            await app.Server.Competition(DemoData.FirstLeague),
+            await app.Server.User(DemoData.Marko)
+        );
+        return () =>
         {
             var cache = UserAccountManager.Instance.Cache;
             cache.TournamentCache = new()
@@ -90,15 +103,7 @@ public sealed class EveryScreenTests
             };
             (cache.CompetitorUserId, cache.CompetitorGamePlatformId) = (marko.Id, marko.GamePlatformId);
             return app.Open(scene);
-        }
-
-        async Task AssertSurvived(string reason)
-        {
-            await app.Until(() => !app.All<LoadingIndicator>().Any());
-            Assert.Equal(scene, app.SceneName);
-            Assert.EndsWith(reason.Localize(), app.Notice);
-            await app.Advance(2);
-        }
+        };
     }
 
     public static TheoryData<string, string?> OpenedWhileAway { get; } =

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text;
+using Avalonia;
 using Microsoft.Data.Sqlite;
 using Tarnvik.Server.Core;
 
@@ -36,6 +37,33 @@ public sealed class LoginTests
             (PrefsManager.Username, PrefsManager.Password, UserAccountManager.Instance.Password)
         );
         await Assert.ThrowsAsync<RefusedException>(() => ServerClient.Instance.GetProfilePermissions(default));
+    }
+
+    /// <summary>
+    /// The cookie by which the server knows the device is kept with the settings, through a logout and a restart, and
+    /// goes with the next login. Logging out drops the login's own cookie only.
+    /// </summary>
+    [AvaloniaFact]
+    public async Task The_device_cookie_outlives_the_logout_and_the_run_and_goes_with_the_next_login()
+    {
+        await using var app = await TestApp.LoggedInAs(DemoData.Ivan);
+        var given = Kept();
+        Assert.SkipWhen(given is null, "The server gives no device cookie at a login.");
+
+        await app.Click("LogoutButton");
+        Assert.Equal([DeviceCookie.Name], Cookies().Select(cookie => cookie.Name));
+        await app.Restart();
+        Assert.Equal(given!.Value, Kept()?.Value);
+        var login = new Uri(app.Server.Address, Constants.LOGIN_ENDPOINT);
+        Assert.Contains($"{DeviceCookie.Name}={given.Value}", ServerClient.Instance.Cookies.GetCookieHeader(login));
+        await app.LogIn(DemoData.Ivan);
+        Assert.Equal(Constants.MAIN_SCREEN, app.SceneName);
+        Assert.NotNull(Kept());
+
+        static IEnumerable<Cookie> Cookies() =>
+            ServerClient.Instance.Cookies.GetAllCookies().Where(cookie => !cookie.Expired);
+
+        static Cookie? Kept() => Cookies().FirstOrDefault(cookie => cookie.Name == DeviceCookie.Name);
     }
 
     /// <summary>
@@ -270,6 +298,43 @@ public sealed class LoginTests
         Assert.Equal("Poslužitelj nije dostupan.", app.Message);
         Assert.False(app.IsLoading);
         Assert.Equal(companyUnknown ? 0 : 1, app.Network.Sent(Constants.LOGIN_ENDPOINT).Count);
+    }
+
+    /// <summary>The running competitions are each whole in view, however narrow the window.</summary>
+    [AvaloniaTheory]
+    [InlineData(1000)]
+    [InlineData(400)]
+    public async Task Every_running_competition_is_whole_in_view(int width)
+    {
+        await using var app = await TestApp.Start();
+        await app.Resize(width);
+        var chips = app.All<Button>(app.Find<Control>("RunningCompetitions"));
+        Assert.Equal(5, chips.Count);
+        var window = new Rect(app.Window.Bounds.Size);
+        Assert.All(chips, chip =>
+            Assert.True(
+                window.Contains(new Rect(chip.Bounds.Size).TransformToAABB(chip.TransformToVisual(app.Window)!.Value))
+            )
+        );
+    }
+
+    /// <summary>A server whose certificate is not trusted is named as such, at the login and on the screens after it.</summary>
+    [AvaloniaFact]
+    public async Task A_certificate_that_is_not_trusted_is_named_at_the_login_and_on_every_screen()
+    {
+        const string untrusted = "Certifikat poslužitelja nije pouzdan.";
+        await using var app = await TestApp.Start();
+        app.Network.ShowUntrustedCertificate();
+        await app.LogIn(DemoData.Ivan);
+        Assert.Equal((Constants.TARNVIK_LOGIN, untrusted), (app.SceneName, app.Message));
+
+        await app.Press(PhysicalKey.Escape);
+        app.Network.ShowUntrustedCertificate(false);
+        await app.Click("LoginButton");
+        Assert.Equal(Constants.MAIN_SCREEN, app.SceneName);
+        app.Network.ShowUntrustedCertificate();
+        await app.Click("NavLeagues");
+        Assert.EndsWith(untrusted, app.Notice);
     }
 
     /// <summary>

@@ -57,30 +57,52 @@ public sealed partial class TestApp
             ) ?? throw new InvalidOperationException($"Nothing says {text}. On screen: {string.Join(" | ", Texts())}")
         );
 
-    /// <summary>Scrolls the control into view and clicks its middle, which hits whatever lies on top of it.</summary>
+    /// <summary>
+    /// Scrolls the control into view and clicks its middle, which hits whatever lies on top of it. It is a click of its
+    /// own: on the point of the click before, it lands a little aside, as the clock does not move between them and the
+    /// app would take the two for a double click.
+    /// </summary>
     public async Task Click(Control control)
     {
         control.BringIntoView();
         Render();
-        await ClickAt(MiddleOf(control));
+        var middle = MiddleOf(control);
+        if (_lastClick is { } last && Math.Abs(last.X - middle.X) < 3 && Math.Abs(last.Y - middle.Y) < 3)
+            middle = new(last.X + 3, last.Y);
+        await ClickAt(middle);
+        _lastClick = middle;
     }
 
+    private Point? _lastClick;
+
     /// <summary>
-    /// Clicks the control's middle twice, as quick as a double click. The second click comes once the app has done
-    /// what the first started.
+    /// Clicks the control's middle twice, as quick as a double click in a real window: the second click comes once the
+    /// app has done what the first started, but before the window has drawn it, so that it lands where the pointer
+    /// was, on what the first click showed only once it is laid out.
     /// </summary>
     public async Task DoubleClick(Control control)
     {
         control.BringIntoView();
         Render();
         var middle = MiddleOf(control);
-        await ClickAt(middle);
-        await ClickAt(middle);
+        _lastKey = null;
+        Press(middle);
+        await Until(() => IsIdle, render: false);
+        Press(middle);
+        await Settle();
+
+        void Press(Point point)
+        {
+            Window.MouseMove(point);
+            Window.MouseDown(point, MouseButton.Left);
+            Window.MouseUp(point, MouseButton.Left);
+        }
     }
 
     /// <summary>Clicks a point of the window, whatever lies there now.</summary>
     public Task ClickAt(Point point)
     {
+        _lastKey = null;
         Window.MouseMove(point);
         Window.MouseDown(point, MouseButton.Left);
         Window.MouseUp(point, MouseButton.Left);
@@ -111,12 +133,35 @@ public sealed partial class TestApp
         return Settle();
     }
 
-    public Task Press(PhysicalKey key, RawInputModifiers modifiers = RawInputModifiers.None)
+    /// <summary>
+    /// A press of its own. Return or Space again comes a double click's time after the one before, as the app takes
+    /// either pressed twice in that time for a double press (<see cref="DoublePress(PhysicalKey)"/>).
+    /// </summary>
+    public async Task Press(PhysicalKey key, RawInputModifiers modifiers = RawInputModifiers.None)
+    {
+        if (_lastKey == key && key is PhysicalKey.Enter or PhysicalKey.NumPadEnter or PhysicalKey.Space)
+            await Advance(
+                Application.Current!.PlatformSettings!.GetDoubleTapTime(PointerType.Mouse).TotalSeconds + 0.05
+            );
+        await KeyPress(key, modifiers);
+    }
+
+    /// <summary>Presses a key twice, as quick as a double click.</summary>
+    public async Task DoublePress(PhysicalKey key)
+    {
+        await KeyPress(key, RawInputModifiers.None);
+        await KeyPress(key, RawInputModifiers.None);
+    }
+
+    private async Task KeyPress(PhysicalKey key, RawInputModifiers modifiers)
     {
         Window.KeyPressQwerty(key, modifiers);
         Window.KeyReleaseQwerty(key, modifiers);
-        return Settle();
+        _lastKey = key;
+        await Settle();
     }
+
+    private PhysicalKey? _lastKey;
 
     /// <summary>Picks the entry with this text from a drop-down.</summary>
     public Task Choose(string name, string text, Visual? within = null)

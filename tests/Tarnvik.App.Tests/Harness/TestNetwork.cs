@@ -1,6 +1,10 @@
 using System.Collections.Concurrent;
 using System.Net;
+using System.Net.Security;
 using System.Net.Sockets;
+using System.Security.Authentication;
+using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
 using System.Text;
 
 namespace Tarnvik.App.Tests;
@@ -10,11 +14,13 @@ public sealed class TestNetwork
 {
     private static readonly Lazy<Nowhere> Unconnectable = new(() => new());
     private static readonly Lazy<PageServer> Between = new(() => new());
+    private static readonly Lazy<UntrustedServer> Untrusted = new(() => new());
 
     private readonly ConcurrentQueue<(string Path, string Body, string? Key)> _requests = [];
     private readonly ConcurrentDictionary<string, (HttpStatusCode Status, string Body, string MediaType)> _canned = [];
     private readonly ConcurrentDictionary<string, ((bool PassOn, Page Page) Setting, int Tries)> _errorPages = [];
     private readonly ConcurrentDictionary<string, bool> _unconnectable = [];
+    private volatile bool _untrusted;
     private readonly ConcurrentDictionary<string, TaskCompletionSource> _held = [];
     private readonly ConcurrentDictionary<string, (TaskCompletionSource Release, int Tries)> _heldAnswers = [];
     private readonly ConcurrentDictionary<string, TaskCompletionSource> _delayed = [];
@@ -184,6 +190,12 @@ public sealed class TestNetwork
     /// <summary>Sends the next request to a script to an address that takes no connection, without refusing it either.</summary>
     public void TakeNoConnection(string script) => _unconnectable[script] = true;
 
+    /// <summary>
+    /// Sends every request, until told otherwise, to a server whose certificate nobody has signed, as something in the
+    /// server's place or a server set up with its own.
+    /// </summary>
+    public void ShowUntrustedCertificate(bool untrusted = true) => _untrusted = untrusted;
+
     public void StopAnswering(string script) => _canned.TryRemove(script, out _);
 
     /// <summary>Keeps the next request to a script from the server, until the returned action is called.</summary>
@@ -321,6 +333,52 @@ public sealed class TestNetwork
         public int Port => ((IPEndPoint)_listener.LocalEndPoint!).Port;
     }
 
+    /// <summary>A server on loopback that takes every connection and shows a certificate that it made itself.</summary>
+    private sealed class UntrustedServer
+    {
+        private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+
+        public UntrustedServer()
+        {
+            using var key = RSA.Create(2048);
+            var request = new CertificateRequest(
+                "CN=127.0.0.1",
+                key,
+                HashAlgorithmName.SHA256,
+                RSASignaturePadding.Pkcs1
+            );
+            var names = new SubjectAlternativeNameBuilder();
+            names.AddIpAddress(IPAddress.Loopback);
+            request.CertificateExtensions.Add(names.Build());
+            var now = DateTimeOffset.UtcNow;
+            using var made = request.CreateSelfSigned(now.AddDays(-1), now.AddDays(30));
+            var certificate = X509CertificateLoader.LoadPkcs12(made.Export(X509ContentType.Pfx), null);
+            _listener.Start();
+            _ = Task.Run(async () =>
+            {
+                while (true)
+                {
+                    var client = await _listener.AcceptTcpClientAsync();
+                    _ = Task.Run(async () =>
+                    {
+                        using var _ = client;
+                        await using var tls = new SslStream(client.GetStream());
+                        try
+                        {
+                            await tls.AuthenticateAsServerAsync(certificate);
+                        }
+                        catch (Exception problem) when (problem is AuthenticationException or IOException)
+                        {
+                            // The app turns it down, as it should.
+                        }
+                    });
+                }
+            });
+        }
+
+        public int Port => ((IPEndPoint)_listener.LocalEndpoint).Port;
+    }
+
     private sealed class Stalled : TaskCompletionSource, IDisposable
     {
         public void Dispose() => TrySetResult();
@@ -344,6 +402,14 @@ public sealed class TestNetwork
             var stall = path.StartsWith("sqlconnect/", StringComparison.Ordinal) ? owner._stall : null;
             if ((owner._held.TryRemove(path, out var held) ? held : stall) is { } release)
                 await owner.Wait(release, token);
+
+            if (owner._untrusted)
+                request.RequestUri = new UriBuilder(request.RequestUri)
+                {
+                    Scheme = "https",
+                    Host = "127.0.0.1",
+                    Port = Untrusted.Value.Port,
+                }.Uri;
 
             if (owner._unconnectable.TryRemove(path, out _))
             {

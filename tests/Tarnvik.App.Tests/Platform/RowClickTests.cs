@@ -11,8 +11,8 @@ public sealed class RowClickTests
 {
     /// <summary>
     /// A list with an action on its rows: who, the way there, the row aimed at and its button, the button of the
-    /// question that the action asks first, if any, what the database holds of the list, by the name that each row
-    /// shows, and whether the second click acts too, as on a switch, whose row stays as it was.
+    /// question that the action asks first, if any, and what the database holds of the list, by the name that each row
+    /// shows.
     /// </summary>
     private sealed record RowAction(
         string User,
@@ -21,8 +21,7 @@ public sealed class RowClickTests
         string Button,
         string? Confirm,
         Func<TestApp, Control, string> NameOf,
-        Func<TestServer, Task<Dictionary<string, string>>> Records,
-        bool TakesBoth = false
+        Func<TestServer, Task<Dictionary<string, string>>> Records
     );
 
     private static readonly Dictionary<string, RowAction> Actions = new()
@@ -81,7 +80,7 @@ public sealed class RowClickTests
                         )
                 )
         ),
-        ["a clan's captains, switched twice"] = new(
+        ["a clan's captains, switched once"] = new(
             DemoData.Ivan,
             ["TeamsButton"],
             app => app.All<UserClan_ClanMemberItem>()[1],
@@ -93,8 +92,7 @@ public sealed class RowClickTests
                     db.ClanMembers.Where(member => member.Clan.Name == DemoData.IvansClan)
                         .Select(member => new { member.User.GamePlatformId, member.IsCaptain })
                         .ToDictionaryAsync(member => member.GamePlatformId, member => $"{member.IsCaptain}")
-                ),
-            TakesBoth: true
+                )
         ),
     };
 
@@ -102,7 +100,8 @@ public sealed class RowClickTests
 
     /// <summary>
     /// A double click on a row's action, whose second click comes once the list has been read again: what the
-    /// database holds has changed for the aimed row alone, or not at all where the second click undoes the first.
+    /// database holds has changed once, for the aimed row alone. A switch is switched once, as the second click of a
+    /// double click that wrote sends nothing.
     /// </summary>
     [AvaloniaTheory]
     [MemberData(nameof(ActionNames))]
@@ -123,7 +122,7 @@ public sealed class RowClickTests
 
         var after = await action.Records(app.Server);
         Assert.Equal(
-            action.TakesBoth ? [] : [aimed],
+            [aimed],
             before.Keys.Union(after.Keys).Where(key => before.GetValueOrDefault(key) != after.GetValueOrDefault(key))
         );
     }

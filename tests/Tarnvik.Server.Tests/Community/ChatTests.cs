@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Text.Json;
 using Tarnvik.Server.Core;
 
 namespace Tarnvik.Server.Tests.Community;
@@ -9,6 +11,57 @@ public sealed class ChatTests : DemoServerTest
 
     /// <summary>Only there to end a test that hangs.</summary>
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    /// <summary>
+    /// Where a proxy passes no WebSocket, the chat goes over a stream of events or long polls. Their answers, and the
+    /// negotiation before them, say that a proxy is not to hold them back or keep them; a long poll with nothing to
+    /// answer is answered empty well within the minute after which a proxy gives up.
+    /// </summary>
+    [Theory]
+    [InlineData("negotiation")]
+    [InlineData("text/event-stream")]
+    [InlineData("long poll")]
+    public async Task The_chats_answers_tell_a_proxy_to_pass_them_on_as_they_come(string answer)
+    {
+        var ivan = await Server.LogIn(DemoData.Ivan);
+        using var negotiation = await ivan.Http.PostAsync(
+            $"{Constants.FIREBASE_REALTIME_DB_ENDPOINT}/negotiate?negotiateVersion=1",
+            null
+        );
+        var token = JsonDocument
+            .Parse(await negotiation.Content.ReadAsStringAsync())
+            .RootElement.GetProperty("connectionToken")
+            .GetString();
+        using var request = new HttpRequestMessage(
+            HttpMethod.Get,
+            $"{Constants.FIREBASE_REALTIME_DB_ENDPOINT}?id={token}"
+        );
+        if (answer == "text/event-stream")
+            request.Headers.Accept.ParseAdd(answer);
+        using var response =
+            answer == "negotiation"
+                ? negotiation
+                : await ivan.Http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead);
+
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        Assert.Equal(["no"], response.Headers.GetValues("X-Accel-Buffering"));
+        Assert.True(
+            response.Headers.CacheControl is { NoCache: true, NoStore: true },
+            $"{response.Headers.CacheControl}"
+        );
+        if (answer != "long poll")
+            return;
+
+        // The first poll was answered at once, to say that the connection is open. Once the hub has answered the
+        // greeting, nothing more is sent while nothing happens.
+        var connection = $"{Constants.FIREBASE_REALTIME_DB_ENDPOINT}?id={token}";
+        using var greeting = new StringContent("{\"protocol\":\"json\",\"version\":1}\u001e");
+        (await ivan.Http.PostAsync(connection, greeting)).EnsureSuccessStatusCode();
+        Assert.Equal("{}\u001e", await ivan.Http.GetStringAsync(connection));
+        var waited = Stopwatch.StartNew();
+        Assert.Equal("", await ivan.Http.GetStringAsync(connection));
+        Assert.InRange(waited.Elapsed, TimeSpan.FromSeconds(15), TimeSpan.FromSeconds(40));
+    }
 
     [Fact]
     public async Task A_third_member_can_neither_read_nor_forge_a_conversation()

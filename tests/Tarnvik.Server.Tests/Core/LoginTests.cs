@@ -1,6 +1,7 @@
 using System.Security.Claims;
 using Microsoft.AspNetCore.Authentication;
 using Microsoft.AspNetCore.Authentication.Cookies;
+using Microsoft.AspNetCore.DataProtection;
 using Microsoft.AspNetCore.Identity;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Options;
@@ -30,7 +31,9 @@ public sealed class LoginTests : DemoServerTest
         var ivan = Server.Visitor();
         using var form = new FormUrlEncodedContent([new("username", " IVAN "), new("password", " demo ")]);
         using var response = await ivan.Http.PostAsync(Constants.LOGIN_ENDPOINT, form);
-        Assert.Matches("samesite=strict.*httponly", Assert.Single(response.Headers.GetValues("Set-Cookie")));
+        var cookies = response.Headers.GetValues("Set-Cookie").ToList();
+        Assert.Equal(["tarnvik.login", DeviceCookie.Name], cookies.Select(cookie => cookie[..cookie.IndexOf('=')]));
+        Assert.All(cookies, cookie => Assert.Matches("samesite=strict.*httponly", cookie));
 
         await Server.Stop();
         await Server.Start();
@@ -315,6 +318,165 @@ public sealed class LoginTests : DemoServerTest
         await owner.LogIn(DemoData.Ivan, Server.Settings.DemoPassword);
     }
 
+    /// <summary>
+    /// Ivan has logged in once on his device, and a stranger has used up his account's guesses from two addresses. A
+    /// login that brings the cookie of Ivan's device is counted on its own, even from the stranger's address; with any
+    /// other cookie, or none, it is a new device, and refused in words while the account is being guessed at.
+    /// </summary>
+    [Theory]
+    [InlineData("his device", true)]
+    [InlineData("marko's device", false)]
+    [InlineData("forged", false)]
+    [InlineData("garbled", false)]
+    [InlineData("none", false)]
+    public async Task A_strangers_guesses_keep_ivan_out_of_no_device_where_he_has_logged_in(string cookie, bool getsIn)
+    {
+        var device = await Server.LogIn(DemoData.Ivan);
+        var marko = await Server.LogIn(DemoData.Marko);
+        await Guess(Server, DemoData.Ivan, 22, "198.51.100.1", "198.51.100.2");
+
+        var login = VisitorFrom(Server, "198.51.100.1");
+        var value = cookie switch
+        {
+            "his device" => DeviceCookieOf(device),
+            "marko's device" => DeviceCookieOf(marko),
+            "forged" => new EphemeralDataProtectionProvider()
+                .CreateProtector("Tarnvik.Device")
+                .Protect($"0123456789ABCDEF\n{device.UserId}\n0123456789ABCDEF\n{Server.Clock.GetUtcNow().UtcTicks}"),
+            "garbled" => DeviceCookieOf(device)[..40] + "A" + DeviceCookieOf(device)[41..],
+            _ => null,
+        };
+        if (value is not null)
+            login.Cookies.Add(Server.Address, new Cookie(DeviceCookie.Name, value));
+
+        if (getsIn)
+            await login.LogIn(DemoData.Ivan, Server.Settings.DemoPassword);
+        else
+            Assert.Equal(
+                (HttpStatusCode.TooManyRequests, StatusReply.Format(StatusReply.Error, Refusal.TooManyAttempts.Reason)),
+                await LoginAnswer(login, DemoData.Ivan)
+            );
+    }
+
+    /// <summary>
+    /// Guesses from a member's own device are limited on that device's count alone: they use up none of the account's,
+    /// and the device gets in again once the counts start again.
+    /// </summary>
+    [Fact]
+    public async Task Guesses_from_a_members_device_are_limited_by_that_device_alone()
+    {
+        var device = await Server.LogIn(DemoData.Ivan);
+        for (var guess = 0; guess < 10; guess++)
+            await device.Refused(
+                Constants.LOGIN_ENDPOINT,
+                new { username = DemoData.Ivan, password = $"krivo {guess}" }
+            );
+
+        Assert.Equal(HttpStatusCode.TooManyRequests, (await LoginAnswer(device, DemoData.Ivan)).Status);
+        await Server.LogIn(DemoData.Ivan);
+        Server.Clock.Advance(TimeSpan.FromMinutes(5));
+        await device.LogIn(DemoData.Ivan, Server.Settings.DemoPassword);
+    }
+
+    /// <summary>
+    /// Each start of the app logs in anew from its device, which ends that device's earlier login: however often it
+    /// starts, the member's other device stays logged in, and an old copy of the device's login cookie is refused.
+    /// Another member's login on the device, as of a second run of the app beside the first, ends none of his.
+    /// </summary>
+    [Fact]
+    public async Task A_login_from_a_device_ends_that_devices_earlier_login_and_no_other()
+    {
+        var other = await Server.LogIn(DemoData.Marko);
+        var device = await Server.LogIn(DemoData.Marko);
+        var first = LoginCookieOf(device);
+        for (var start = 0; start <= OpenPerUser; start++)
+            await device.LogIn(DemoData.Marko, Server.Settings.DemoPassword);
+        var beside = Server.Visitor();
+        beside.Cookies.Add(Server.Address, new Cookie(DeviceCookie.Name, DeviceCookieOf(device)));
+        await beside.LogIn(DemoData.Ivan, Server.Settings.DemoPassword);
+
+        using var copy = Server.Visitor();
+        copy.Cookies.Add(Server.Address, new Cookie("tarnvik.login", first));
+        Assert.Equal(HttpStatusCode.Unauthorized, (await copy.Get(Constants.GET_PROFILE_PERMISSIONS_ENDPOINT)).Status);
+        Assert.Equal(HttpStatusCode.OK, (await device.Get(Constants.GET_PROFILE_PERMISSIONS_ENDPOINT)).Status);
+        Assert.Equal(HttpStatusCode.OK, (await other.Get(Constants.GET_PROFILE_PERMISSIONS_ENDPOINT)).Status);
+        Assert.Equal(2, await Server.Query(db => db.OpenLogins.CountAsync(open => open.UserId == device.UserId)));
+    }
+
+    /// <summary>
+    /// A flood of guesses under new names from many addresses fills the limits' table no further than its size, and
+    /// starts no count again: the account under attack stays closed to new devices, and its owner's device gets in.
+    /// </summary>
+    [Fact]
+    public async Task A_flood_of_names_and_addresses_keeps_the_limits_bounded_and_their_counts()
+    {
+        const int capacity = 60;
+        await using var server = await TestServer.WithDemo(services =>
+            services.AddSingleton(provider => new AttemptLimiter(provider.GetRequiredService<TimeProvider>(), capacity))
+        );
+        var limiter = server.Services.GetRequiredService<AttemptLimiter>();
+        var device = await server.LogIn(DemoData.Ivan);
+        await Guess(server, DemoData.Ivan, 20, "198.51.100.1", "198.51.100.2");
+
+        for (var guess = 0; guess < 200; guess++)
+            await VisitorFrom(server, $"203.0.113.{guess % 50}")
+                .Refused(Constants.LOGIN_ENDPOINT, new { username = $"netko {guess}", password = "pogađam" });
+
+        Assert.InRange(limiter.Count, 1, capacity);
+        Assert.Equal(
+            HttpStatusCode.TooManyRequests,
+            (await LoginAnswer(VisitorFrom(server, "192.0.2.7"), DemoData.Ivan, server)).Status
+        );
+        await device.LogIn(DemoData.Ivan, server.Settings.DemoPassword);
+    }
+
+    /// <summary>
+    /// A member's devices are counted apart from the table of addresses and names, and a few of them at most.
+    /// </summary>
+    [Fact]
+    public void A_members_devices_are_counted_apart_and_a_few_of_them_at_most()
+    {
+        var limiter = new AttemptLimiter(TimeProvider.System, capacity: 1);
+        Assert.True(limiter.TryCount("login from 192.0.2.1", 5));
+        Assert.False(limiter.TryCount("login from 192.0.2.2", 5));
+
+        for (var device = 0; device < AttemptLimiter.DevicesPerMember; device++)
+            Assert.True(limiter.TryCountDevice(1, $"device {device}", 5));
+        Assert.False(limiter.TryCountDevice(1, "one device more", 5));
+        Assert.True(limiter.TryCountDevice(2, "device 0", 5));
+        Assert.Equal(1 + AttemptLimiter.DevicesPerMember + 1, limiter.Count);
+
+        limiter.ForgiveDevice(1, "device 0");
+        Assert.True(limiter.TryCountDevice(1, "one device more", 5));
+    }
+
+    /// <summary>Wrong guesses at the account, spread evenly over the addresses.</summary>
+    private static async Task Guess(TestServer server, string username, int guesses, params string[] addresses)
+    {
+        for (var guess = 0; guess < guesses; guess++)
+            await VisitorFrom(server, addresses[guess % addresses.Length])
+                .Refused(Constants.LOGIN_ENDPOINT, new { username, password = $"pogađam {guess}" });
+    }
+
+    private async Task<(HttpStatusCode Status, string Body)> LoginAnswer(
+        ScriptClient client,
+        string username,
+        TestServer? server = null
+    )
+    {
+        var answer = await client.Post(
+            Constants.LOGIN_ENDPOINT,
+            new { username, password = (server ?? Server).Settings.DemoPassword }
+        );
+        return (answer.Status, answer.Body);
+    }
+
+    private string DeviceCookieOf(ScriptClient client) =>
+        client.Cookies.GetCookies(Server.Address)[DeviceCookie.Name]!.Value;
+
+    private string LoginCookieOf(ScriptClient client) =>
+        client.Cookies.GetCookies(Server.Address)["tarnvik.login"]!.Value;
+
     [Fact]
     public async Task A_registered_account_waits_for_its_activation_and_registrations_are_limited()
     {
@@ -340,9 +502,11 @@ public sealed class LoginTests : DemoServerTest
     }
 
     /// <summary>A visitor whose requests come from loopback, as a proxy on this machine passes them, from the address.</summary>
-    private ScriptClient VisitorFrom(string address)
+    private ScriptClient VisitorFrom(string address) => VisitorFrom(Server, address);
+
+    private static ScriptClient VisitorFrom(TestServer server, string address)
     {
-        var client = Server.Visitor();
+        var client = server.Visitor();
         client.Http.DefaultRequestHeaders.Add("X-Forwarded-For", address);
         return client;
     }

@@ -88,6 +88,84 @@ public sealed class BadInputTests
         Assert.Equal(StatusReply.Format(StatusReply.Error, reason), answer.Body);
     }
 
+    /// <summary>
+    /// A field whose bytes are not UTF-8, escaped or not, is refused in words and not stored with stand-ins for them;
+    /// a name that others are shown refuses invisible format characters, a user name as well.
+    /// </summary>
+    [Theory]
+    [InlineData(
+        Constants.UPSERT_CLUB,
+        "name",
+        "Dinamo%C3%28",
+        "Polje „Naziv kluba” nije ispravno zapisano: nije UTF-8."
+    )]
+    [InlineData(
+        Constants.UPSERT_CLUB,
+        "name",
+        "Dinamo\u00ff",
+        "Polje „Naziv kluba” nije ispravno zapisano: nije UTF-8."
+    )]
+    [InlineData(
+        Constants.UPSERT_CLUB,
+        "logo",
+        "%ED%A0%80",
+        "Polje „Poveznica na grb” nije ispravno zapisano: nije UTF-8."
+    )]
+    [InlineData(
+        Constants.UPSERT_CLUB,
+        "name",
+        "Dinamo%E2%80%8B",
+        "Polje „Naziv kluba” ne smije imati nevidljivih znakova."
+    )]
+    [InlineData(
+        Constants.REGISTER_ENDPOINT,
+        "username",
+        "ana%C2%AD",
+        "Korisničko ime ne smije imati nevidljivih znakova."
+    )]
+    [InlineData(
+        Constants.UPSERT_USER_ENDPOINT,
+        "surname",
+        "%E2%80%AEkaradi",
+        "Polje „Prezime” ne smije imati nevidljivih znakova."
+    )]
+    [InlineData(
+        Constants.UPSERT_TOURNAMENT_ENDPOINT,
+        "name",
+        "Liga%EF%BB%BF",
+        "Polje „Naziv” ne smije imati nevidljivih znakova."
+    )]
+    public async Task A_field_that_is_not_utf8_or_a_name_with_invisible_characters_is_refused_in_words(
+        string script,
+        string field,
+        string value,
+        string reason
+    )
+    {
+        await using var call = await ScriptCall.Prepare(script);
+        var client = await call.As(call.Row.Allowed.HasFlag(Who.Admin) ? Who.Admin : Who.Owner);
+        var before = await Season.Snapshot(call.Server);
+        var body = string.Join(
+            '&',
+            call.Fields.Where(pair => pair.Key != field)
+                .Select(pair =>
+                    $"{Uri.EscapeDataString(pair.Key)}={Uri.EscapeDataString(ScriptClient.ToWire(pair.Value))}"
+                )
+                .Append($"{field}={value}")
+        );
+        // Latin-1 sends each letter of the body as the one byte of that number.
+        using var content = new ByteArrayContent(Encoding.Latin1.GetBytes(body));
+        content.Headers.ContentType = new("application/x-www-form-urlencoded");
+
+        var answer = await Answer.From(client.Http.PostAsync(script, content));
+
+        Assert.Equal(
+            (HttpStatusCode.BadRequest, StatusReply.Format(StatusReply.Error, reason)),
+            (answer.Status, answer.Body)
+        );
+        Assert.True(before.SetEquals(await Season.Snapshot(call.Server)));
+    }
+
     /// <summary>A field given more than once is refused as such, whichever reader of the form takes it.</summary>
     [Theory]
     [InlineData(Constants.LOGIN_ENDPOINT, "username", "Korisničko ime")]

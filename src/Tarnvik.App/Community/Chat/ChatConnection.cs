@@ -1,5 +1,6 @@
 using System.Net;
 using Avalonia.Threading;
+using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR.Client;
 
 namespace Tarnvik.App.Community;
@@ -91,6 +92,9 @@ public sealed class ChatConnection(Uri address, CookieContainer cookies)
             {
                 http.Cookies = cookies;
                 http.HttpMessageHandlerFactory = network;
+                // A proxy that passes no WebSocket passes long polling, each of whose answers ends. A stream of events
+                // that a proxy holds back until it ends would never start the chat.
+                http.Transports = HttpTransportType.WebSockets | HttpTransportType.LongPolling;
                 if (address.IsLoopback)
                     http.Proxy = new WebProxy();
             })

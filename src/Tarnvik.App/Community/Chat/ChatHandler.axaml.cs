@@ -34,14 +34,16 @@ public sealed partial class ChatHandler : SceneComponent, IChatPanel
         SendMessageButton.Click += (_, _) => SendMessage();
         NewMessageButton.Click += (_, _) => OnNewMessageButtonClick();
         CloseChatButton.Click += (_, _) => HideChatPanel();
+        ChatTryAgainButton.Click += (_, _) => _hub.TryAgain();
+        ConversationTryAgainButton.Click += (_, _) => _hub.TryAgain();
         ChatPlayersSearchInput.TextChanging += (_, _) => SearchPlayerInputValueChange(ChatPlayersSearchInput.Text);
 
         _inbox.Changed.AddListener(Refresh);
-        _hub.AccountChanged.AddListener(RefreshChatTab);
+        _hub.AccountChanged.AddListener(Refresh);
         Lifetime.Token.Register(() =>
         {
             _inbox.Changed.RemoveListener(Refresh);
-            _hub.AccountChanged.RemoveListener(RefreshChatTab);
+            _hub.AccountChanged.RemoveListener(Refresh);
         });
         RefreshChatTab();
     }
@@ -106,11 +108,21 @@ public sealed partial class ChatHandler : SceneComponent, IChatPanel
 
     private void Refresh()
     {
+        ShowReach();
         if (_currentMessageReceiver is { } partner)
             CreateMessages(partner);
         else if (ChatPanelVisible)
             PopulateChatPlayers();
         RefreshChatTab();
+    }
+
+    /// <summary>What has not been read is not shown as nothing. Where it cannot be, the panel says why, and offers a new try.</summary>
+    private void ShowReach()
+    {
+        var unreachable = !_inbox.IsRead && _hub.CannotReach;
+        ChatUnreachable.IsVisible = unreachable && !ChatPlayersSearchInput.IsVisible;
+        ChatPlayersScroll.IsVisible = !ChatUnreachable.IsVisible;
+        ConversationUnreachable.IsVisible = unreachable;
     }
 
     private void RefreshChatTab()
@@ -123,6 +135,7 @@ public sealed partial class ChatHandler : SceneComponent, IChatPanel
     private void OnNewMessageButtonClick()
     {
         ChatPlayersSearchInput.IsVisible = true;
+        ShowReach();
         ChatPlayersSearchInput.Focus();
         PopulateChatPlayers();
         ReadUsers();
@@ -169,10 +182,13 @@ public sealed partial class ChatHandler : SceneComponent, IChatPanel
         var messages = _inbox.AllUserMessages;
         var (partners, emptyText) =
             !ChatPlayersSearchInput.IsVisible
-                ? (messages.Partners(Users.Values, Session.UserId), "MESSAGE_CHAT_NO_CONVERSATIONS")
+                ? (
+                    messages.Partners(Users.Values, Session.UserId),
+                    _inbox.IsRead ? "MESSAGE_CHAT_NO_CONVERSATIONS" : null
+                )
             : _search is null ? ([], "MESSAGE_CHAT_SEARCH_HINT")
             : (messages.Search(Users.Values, _search, Session.UserId), "MESSAGE_CHAT_NOBODY_FOUND");
-        ChatPlayersContainer.EmptyText = emptyText.Localize();
+        ChatPlayersContainer.EmptyText = emptyText?.Localize() ?? "";
         ChatPlayersContainer.Show<FirebaseChatItemController, ChatPartner>(partners, (row, partner, _) =>
             row.PrepareItem(partner, this)
         );
@@ -186,7 +202,7 @@ public sealed partial class ChatHandler : SceneComponent, IChatPanel
         var messages = _inbox.AllUserMessages.Conversation(Session.UserId, partner.id, NumberOfMessagesVisible);
         foreach (var message in messages.Where(message => message.IsUnread))
             _inbox.MarkRead(message);
-        NoMessagesText.IsVisible = messages.Count == 0;
+        NoMessagesText.IsVisible = messages.Count == 0 && _inbox.IsRead;
 
         // A reader who has scrolled back is not disturbed by what happens in other conversations.
         var keys = messages.Select(message => message.messageFirebaseId).ToList();

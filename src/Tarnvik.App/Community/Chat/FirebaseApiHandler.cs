@@ -38,7 +38,10 @@ public sealed class FirebaseApiHandler
     public bool HasAccount => Session.FirebaseUUID != "";
     public bool IsSigningUp { get; private set; }
 
-    /// <summary>Raised when <see cref="HasAccount"/> or <see cref="IsSigningUp"/> may have changed.</summary>
+    /// <summary>Whether the last sign-in failed, and none has succeeded since. It is tried again, also on asking.</summary>
+    public bool CannotReach { get; private set; }
+
+    /// <summary>Raised when <see cref="HasAccount"/>, <see cref="IsSigningUp"/> or <see cref="CannotReach"/> may have changed.</summary>
     public CustomEvent AccountChanged { get; } = new();
 
     private static UserAccountManager Session => UserAccountManager.Instance;
@@ -55,7 +58,26 @@ public sealed class FirebaseApiHandler
     public void SmallInitialization()
     {
         if (HasAccount)
-            Routine.Start(SignInAfterSignup, _login.Token);
+            Routine.Start(SignInAfterSignup, _login.Token, failed: FailedToReach);
+    }
+
+    /// <summary>The user asks to try again now, after the chat could not be reached.</summary>
+    public void TryAgain()
+    {
+        if (!HasAccount)
+            return;
+
+        _retrySeconds = FirstRetrySeconds;
+        Routine.Start(SignInAfterSignup, _login.Token, failed: FailedToReach);
+    }
+
+    private void FailedToReach(Exception problem)
+    {
+        if (problem is not ServerException || CannotReach)
+            return;
+
+        CannotReach = true;
+        AccountChanged.Invoke();
     }
 
     /// <summary>The user asks for the chat: an account that is not signed in is made or signed in, or they hear why not.</summary>
@@ -75,7 +97,10 @@ public sealed class FirebaseApiHandler
             },
             _login.Token,
             failed: problem =>
-                notice.Show(problem is ServerException ? problem.Message : "MESSAGE_CHAT_UNAVAILABLE".Localize())
+            {
+                notice.Show(problem is ServerException ? problem.Message : "MESSAGE_CHAT_UNAVAILABLE".Localize());
+                FailedToReach(problem);
+            }
         );
     }
 
@@ -107,7 +132,7 @@ public sealed class FirebaseApiHandler
         FirebaseAuthApiController.SignOut();
         _login = new();
         Inbox = new(DatabaseApiController, _login.Token);
-        (_retrySeconds, _awaitsRetry) = (FirstRetrySeconds, false);
+        (_retrySeconds, _awaitsRetry, CannotReach) = (FirstRetrySeconds, false, false);
     }
 
     private Task Join(CancellationToken token) => HasAccount ? SignInAfterSignup(token) : SignUp(token);
@@ -146,6 +171,11 @@ public sealed class FirebaseApiHandler
             RegisterDevice(token)
         );
         _retrySeconds = FirstRetrySeconds;
+        if (CannotReach)
+        {
+            CannotReach = false;
+            AccountChanged.Invoke();
+        }
     }
 
     /// <summary>The first user whom the server registers on this device leaves a message to themselves.</summary>
@@ -177,7 +207,8 @@ public sealed class FirebaseApiHandler
                 (_retrySeconds, _awaitsRetry) = (Math.Min(2 * _retrySeconds, LongestRetrySeconds), false);
                 await SignInAfterSignup(token);
             },
-            _login.Token
+            _login.Token,
+            failed: FailedToReach
         );
     }
 }

@@ -22,6 +22,9 @@ public sealed class UserInbox(DatabaseAPI database, CancellationToken login)
     /// <summary>Newest first.</summary>
     public IReadOnlyList<Message> AllUserMessages { get; private set; } = [];
 
+    /// <summary>Whether the stored messages have been read. Until then, none is not the same as no messages.</summary>
+    public bool IsRead { get; private set; }
+
     /// <summary>Raised when the messages have changed, or what is known of their senders.</summary>
     public CustomEvent Changed { get; } = new();
 
@@ -32,6 +35,7 @@ public sealed class UserInbox(DatabaseAPI database, CancellationToken login)
         var heldBefore = AllUserMessages.Select(message => message.messageFirebaseId).ToHashSet();
         var stored = Inbox.Parse(await database.GetAllMessagesInitially(login)).ToList();
         var arrivedMeanwhile = AllUserMessages.Where(message => !heldBefore.Contains(message.messageFirebaseId));
+        IsRead = true;
         Hold([.. stored, .. arrivedMeanwhile]);
         RefreshSenders(stored);
         await database.DeleteMessagesSentToMyself(

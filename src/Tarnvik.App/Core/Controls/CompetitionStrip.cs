@@ -13,8 +13,37 @@ public sealed class CompetitionStrip : Decorator
         Panel = new StackPanel { Orientation = Orientation.Horizontal, Spacing = 8 },
     };
 
-    public CompetitionStrip() =>
-        Child = new SrollRectCustom
+    public CompetitionStrip() => Child = Scroller();
+
+    /// <summary>
+    /// Whether the entries go on in more lines where they do not fit, in place of scrolling sideways, so that each is
+    /// whole in view however narrow the window.
+    /// </summary>
+    public bool Wraps
+    {
+        get => _entries.Panel is WrapPanel;
+        set
+        {
+            if (value == Wraps)
+                return;
+
+            var scroller = Child as ScrollViewer;
+            if (scroller is not null)
+                scroller.Content = null;
+            _entries.Panel = value
+                ? new WrapPanel
+                {
+                    ItemSpacing = 8,
+                    LineSpacing = 8,
+                    HorizontalAlignment = HorizontalAlignment.Center,
+                }
+                : new StackPanel { Orientation = Orientation.Horizontal, Spacing = 8 };
+            Child = value ? _entries : Scroller();
+        }
+    }
+
+    private ScrollViewer Scroller() =>
+        new SrollRectCustom
         {
             Classes = { "sideways" },
             HorizontalScrollBarVisibility = ScrollBarVisibility.Auto,

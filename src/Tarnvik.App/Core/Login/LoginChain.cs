@@ -69,7 +69,9 @@ internal static class LoginChain
         _sent = sent;
         try
         {
-            return await sent.WaitAsync(token);
+            var login = await sent.WaitAsync(token);
+            KeptDeviceCookie.Keep(Server);
+            return login;
         }
         catch (OperationCanceledException)
         {

@@ -117,7 +117,7 @@ public sealed class ServerClient : IDisposable
 
     public Uri Endpoint { get; }
 
-    /// <summary>Holds the login, in memory only.</summary>
+    /// <summary>Holds the login, in memory only, and the device's cookie, which is kept with the settings.</summary>
     public CookieContainer Cookies { get; } = new();
 
     /// <summary>Raised when the server says that the caller is not logged in.</summary>
@@ -246,12 +246,13 @@ public sealed class ServerClient : IDisposable
     private static UnansweredException UnreadableAnswer() => new("MESSAGE_UNREADABLE_REPLY".Localize());
 
     /// <summary>
-    /// Ends the login. What is left of its writes stays for the same user's next login (<see cref="_unsettled"/>).
+    /// Ends the login. What is left of its writes stays for the same user's next login (<see cref="_unsettled"/>), and
+    /// the device's cookie for every login.
     /// </summary>
     public void DropCookies()
     {
         foreach (Cookie cookie in Cookies.GetAllCookies())
-            cookie.Expired = true;
+            cookie.Expired |= cookie.Name != DeviceCookie.Name;
     }
 
     /// <summary>
@@ -508,6 +509,11 @@ public sealed class ServerClient : IDisposable
         catch (OperationCanceledException problem) when (!token.IsCancellationRequested)
         {
             throw new UnansweredException("MESSAGE_SERVER_TIMEOUT".Localize(), problem);
+        }
+        catch (HttpRequestException problem)
+            when (problem.InnerException is System.Security.Authentication.AuthenticationException)
+        {
+            throw new UnreachableException("MESSAGE_SERVER_CERTIFICATE_UNTRUSTED".Localize(), problem);
         }
         catch (HttpRequestException problem) when (NeverLeft(problem))
         {

@@ -79,6 +79,7 @@ public abstract class SceneComponent : UserControl
         [CallerMemberName] string action = ""
     )
     {
+        Stage.Current.WriteStarted();
         if (!_writes.Add((action, subject)))
             return;
 

@@ -19,6 +19,10 @@ public sealed class Stage : Panel
     private (long At, Point Point, PointerUpdateKind Button)? _lastPress;
     private RowGuard.Press _pressed = RowGuard.Press.None;
     private RowGuard.Press _firstOfDoubleClick = RowGuard.Press.None;
+    private (long At, Key Key)? _lastKey;
+
+    /// <summary>Whether a write was started since the last click or key that was not the repeat of one before it.</summary>
+    private bool _wroteSincePress;
 
     public Stage(Func<string, Scene> makeScene)
     {
@@ -96,8 +100,35 @@ public sealed class Stage : Panel
         // With nothing focused, keys reach only the window.
         var window = TopLevel.GetTopLevel(this)!;
         window.KeyDown += OnWindowKeyDown;
+        window.AddHandler(KeyDownEvent, OnKeyPressed, RoutingStrategies.Tunnel, handledEventsToo: true);
+    }
+
+    /// <summary>
+    /// A write has been started. The further clicks of the double click, or the quick repeats of the key, that started
+    /// it do nothing: the write goes once, and its message keeps the keyboard as after a single press.
+    /// </summary>
+    internal void WriteStarted() => _wroteSincePress = true;
+
+    /// <summary>
+    /// Return or Space again within a double click's time is a repeat, like a further click. Other keys, such as the
+    /// arrows that step through a list, act each time.
+    /// </summary>
+    private void OnKeyPressed(object? sender, KeyEventArgs e)
+    {
         // Two clicks with a key pressed between them are two clicks of their own, not a double click.
-        window.AddHandler(KeyDownEvent, (_, _) => _lastPress = null, RoutingStrategies.Tunnel, handledEventsToo: true);
+        _lastPress = null;
+        var clock = Device.Current.Clock;
+        var time = Application.Current?.PlatformSettings?.GetDoubleTapTime(PointerType.Mouse);
+        var repeat =
+            e.Key is Key.Enter or Key.Space
+            && _lastKey is { } last
+            && last.Key == e.Key
+            && clock.GetElapsedTime(last.At) <= (time ?? TimeSpan.FromMilliseconds(500));
+        _lastKey = (clock.GetTimestamp(), e.Key);
+        if (!repeat)
+            _wroteSincePress = false;
+        else if (_wroteSincePress)
+            e.Handled = true;
     }
 
     protected override Size MeasureOverride(Size availableSize)
@@ -109,23 +140,20 @@ public sealed class Stage : Panel
     private void FollowPointer(object? sender, PointerEventArgs e) => Pointer = e.GetPosition(this);
 
     /// <summary>
-    /// A double click whose first click closed a dialog would land its second on what lay under the dialog: the scene,
-    /// or the dialog beneath. The further clicks of such a double click do nothing. A message that the first click
-    /// brought up takes them as usual. Nor does a click land on a row that has moved under it (<see cref="RowGuard"/>).
+    /// The further clicks of a double click whose first click opened or closed a dialog, or started a write, do
+    /// nothing: they would land on what came up under the pointer, or send the write again, and take the keyboard from
+    /// the message that the first click brought up. Nor does a click land on a row that has moved under it
+    /// (<see cref="RowGuard"/>).
     /// </summary>
     private void OnPointerPressed(object? sender, PointerPressedEventArgs e)
     {
         FollowPointer(sender, e);
         var press = new RowGuard.Press(e.Source as Visual);
         var further = IsFurtherClick(e);
+        _lastKey = null;
         if (!further)
-            _firstOfDoubleClick = press;
-        if (
-            e.ClickCount > 1
-            && _dialogsAtPress is [.., var pressed]
-            && !pressed.IsOpen
-            && (TopDialog is null || _dialogsAtPress.Contains(TopDialog))
-        )
+            (_firstOfDoubleClick, _wroteSincePress) = (press, false);
+        else if (_wroteSincePress || !_dialogsAtPress.SequenceEqual(_host.Children.OfType<Dialog>()))
         {
             e.Handled = _droppingPress = true;
             return;

@@ -2,6 +2,9 @@ namespace Tarnvik.Server.Community;
 
 internal static class ChatScripts
 {
+    /// <summary>How long a long poll waits for something to answer with.</summary>
+    public static TimeSpan LongPollTimeout { get; } = TimeSpan.FromSeconds(20);
+
     public static IServiceCollection AddChat(this IServiceCollection services)
     {
         services.AddSignalR().AddJsonProtocol(json => json.PayloadSerializerOptions.RespectNullableAnnotations = true);
@@ -10,9 +13,33 @@ internal static class ChatScripts
 
     public static void Map(ScriptGroups scripts)
     {
-        scripts.Members.MapHub<ChatHub>(Constants.FIREBASE_REALTIME_DB_ENDPOINT);
+        scripts
+            .Members.MapHub<ChatHub>(
+                Constants.FIREBASE_REALTIME_DB_ENDPOINT,
+                // A long poll is answered empty well before a proxy gives up on an answer that does not come, as
+                // one does after a minute by default: nothing else is sent over it while nothing happens.
+                options => options.LongPolling.PollTimeout = LongPollTimeout
+            )
+            .Add(NotHeldBack);
         scripts.Members.Read(Constants.UPDATE_FIREBASE_UUID_BY_USER, ConfirmChatId);
         scripts.Members.Write(Constants.UPDATE_FIREBASE_DEVICE_TOKEN_BY_USER, UpdateDeviceToken);
+    }
+
+    /// <summary>
+    /// Where no WebSocket gets through a proxy, the chat falls back on a stream of events or on long polls, which a
+    /// proxy that keeps answers until they are whole or reuses them would hold back. Every answer of the chat says
+    /// that it is not to be buffered or kept, in the words that proxies read.
+    /// </summary>
+    private static void NotHeldBack(EndpointBuilder endpoint)
+    {
+        var answer = endpoint.RequestDelegate!;
+        endpoint.RequestDelegate = context =>
+        {
+            var headers = context.Response.Headers;
+            headers["X-Accel-Buffering"] = "no";
+            headers.CacheControl = "no-cache, no-store";
+            return answer(context);
+        };
     }
 
     /// <summary>The chat id was stored at sign-up. Any other would be a claim to somebody else's messages.</summary>
