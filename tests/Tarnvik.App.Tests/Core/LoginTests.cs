@@ -106,7 +106,11 @@ public sealed class LoginTests
 
         Assert.Equal(Constants.TARNVIK_LOGIN, app.SceneName);
         Assert.Equal((0, ""), (UserAccountManager.Instance.UserId, UserAccountManager.Instance.Password));
-        Assert.Equal("", ServerClient.Instance.Cookies.GetCookieHeader(ServerClient.Instance.Endpoint));
+        // The device keeps its own cookie for the next login; nothing of the login is left.
+        Assert.Equal(
+            [DeviceCookie.Name],
+            ServerClient.Instance.Cookies.GetAllCookies().Where(cookie => !cookie.Expired).Select(cookie => cookie.Name)
+        );
         Assert.Single(app.Network.Sent(Constants.LOGOUT_ENDPOINT));
     }
 
