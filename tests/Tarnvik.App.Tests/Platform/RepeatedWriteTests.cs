@@ -664,12 +664,13 @@ public sealed class RepeatedWriteTests
             app.Network.HideAnsweredKey();
             return Task.CompletedTask;
         });
+        await app.SeeKeysArrive(write.Script);
         app.Network.CutAnswer(write.Script);
         await write.Save(app);
 
         Assert.Equal(write.Saved, app.Message);
         Assert.Equal(1, await write.Stored(app));
-        Assert.Equal(2, app.Network.Sent(write.Script).Count);
+        Assert.Equal(2, app.Network.Sent(write.Script).Count(form => form != ""));
     }
 
     [AvaloniaFact]
