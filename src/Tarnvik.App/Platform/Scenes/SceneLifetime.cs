@@ -60,9 +60,21 @@ public sealed class SceneLifetime(string name)
     /// <summary>Raised when <see cref="LookAgain"/> is offered or has ended.</summary>
     public CustomEvent LookAgainChanged { get; } = new();
 
-    internal void OfferLookAgain(Action look)
+    /// <summary>What the offer to look again is about: the write that it follows, if it is of this visit.</summary>
+    private object? _lookingAt;
+
+    internal void OfferLookAgain(Action look, object? write = null)
     {
-        LookAgain = look;
+        (LookAgain, _lookingAt) = (look, write);
+        LookAgainChanged.Invoke();
+    }
+
+    /// <summary>Ends the offer to look again after the write, whose repeat has been saved and shown.</summary>
+    internal void Settled(object write)
+    {
+        if (LookAgain is null || !write.Equals(_lookingAt))
+            return;
+        (LookAgain, _lookingAt) = (null, null);
         LookAgainChanged.Invoke();
     }
 
