@@ -100,6 +100,7 @@ public abstract class SceneComponent : UserControl
                     var openBefore = Stage.Current.Dialogs;
                     await steps();
                     change?.End();
+                    Lifetime.Settled((this, action, subject));
                     if (doubts.MayHaveBeenDoneTwice)
                         TellMaybeDoneTwice(openBefore);
                 }
@@ -120,7 +121,7 @@ public abstract class SceneComponent : UserControl
                 if (Lifetime.Token.IsCancellationRequested)
                     return;
                 ReadAgain();
-                Lifetime.OfferLookAgain(ReadAgain);
+                Lifetime.OfferLookAgain(ReadAgain, (this, action, subject));
             },
             NameOf(action)
         );
