@@ -159,6 +159,8 @@ public sealed class LoginTests
     [InlineData("success from something between")]
     [InlineData("no answer")]
     [InlineData("server away")]
+    [InlineData("redirect to the logout")]
+    [InlineData("401 too long to be the server's")]
     public async Task A_logout_that_the_server_has_not_confirmed_is_told_and_sent_again_with_its_key(string lost)
     {
         await using var app = await TestApp.LoggedInAs(DemoData.Ivan);
@@ -182,6 +184,21 @@ public sealed class LoginTests
                 break;
             case "server away":
                 await app.Server.Stop();
+                break;
+            // Followed, it would reach the server and end the login there: taken for the logout's own answer.
+            case "redirect to the logout":
+                app.Network.AnswerWithErrorPage(
+                    Constants.LOGOUT_ENDPOINT,
+                    page: new(HttpStatusCode.TemporaryRedirect, "", Location: $"/{Constants.LOGOUT_ENDPOINT}")
+                );
+                break;
+            // Read whole, it would be the server's word that the login has ended.
+            case "401 too long to be the server's":
+                app.Network.Answer(
+                    Constants.LOGOUT_ENDPOINT,
+                    $"error\t{new string('x', 100_000)}",
+                    HttpStatusCode.Unauthorized
+                );
                 break;
         }
 

@@ -66,6 +66,34 @@ public sealed class FixturesScreenTests
         Assert.Equal([1, 1, 2, 2], Rows.Select(row => row.Fixture.round));
     }
 
+    /// <summary>
+    /// Behind a gateway whose patience is shorter than the write, the gateway's answer comes first, and the screen,
+    /// read again, still shows the old score when the write lands: it offers to look again, which shows it.
+    /// </summary>
+    [AvaloniaFact]
+    public async Task A_result_that_lands_after_the_screen_was_read_again_is_shown_when_the_user_looks_again()
+    {
+        await using var app = await Open("home", "League");
+        var before = Line(0);
+        var land = app.Network.AnswerBeforeTheServer(
+            Constants.UPDATE_USER_FIXTURE_SCORE,
+            TestNetwork.Page.Kinds["504 in plain text"]
+        );
+        await app.Click("HomeClub", Rows[0]);
+        await SaveScore("3", "1");
+        Assert.Equal("Nije poznato je li promjena spremljena. Odgovor poslužitelja nije razumljiv.", app.Message);
+        await app.Press(PhysicalKey.Enter);
+        Assert.Equal(before, Line(0));
+
+        land();
+        await app.Network.Delivered();
+        // The result box stays open, as typed, until it is closed.
+        await app.Press(PhysicalKey.Escape);
+        await app.Click("LookAgainButton");
+        Assert.Equal(("home 3 : 1 away", RESULT_DRAFT), Line(0));
+        Assert.False(app.Shows("LookAgainButton"));
+    }
+
     [AvaloniaFact]
     public async Task An_administrator_clears_locks_unlocks_moves_and_filters()
     {

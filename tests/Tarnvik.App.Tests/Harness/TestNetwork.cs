@@ -24,10 +24,12 @@ public sealed class TestNetwork
     private readonly ConcurrentDictionary<string, TaskCompletionSource> _held = [];
     private readonly ConcurrentDictionary<string, (TaskCompletionSource Release, int Tries)> _heldAnswers = [];
     private readonly ConcurrentDictionary<string, TaskCompletionSource> _delayed = [];
+    private readonly ConcurrentDictionary<string, (Page Page, TaskCompletionSource Release)> _pagesFirst = [];
     private readonly ConcurrentDictionary<string, (bool Cut, int Tries)> _cut = [];
     private volatile bool _hidesKeptAnswers;
     private volatile bool _takesOutKeys;
     private volatile bool _hidesServerName;
+    private volatile bool _hidesAnsweredKey;
     private readonly ConcurrentDictionary<string, bool> _keysTakenOut = [];
     private readonly ConcurrentBag<(Task Released, CancellationToken GivenUp)> _caught = [];
     private Stalled? _stall;
@@ -227,6 +229,18 @@ public sealed class TestNetwork
     }
 
     /// <summary>
+    /// Answers the next request to a script at once with a page of something between, as a gateway whose patience is
+    /// shorter than the write, and delivers the request to the server only when released. Nothing of the server's
+    /// answer arrives.
+    /// </summary>
+    public Action AnswerBeforeTheServer(string script, Page page)
+    {
+        var release = new TaskCompletionSource();
+        _pagesFirst[script] = (page, release);
+        return () => release.TrySetResult();
+    }
+
+    /// <summary>
     /// Lets the next request to a script, or as many as given, reach the server, and breaks the connection before
     /// the answer: nothing of it arrives, not even the cookies it set.
     /// </summary>
@@ -258,6 +272,12 @@ public sealed class TestNetwork
         else
             _keysTakenOut[script] = true;
     }
+
+    /// <summary>
+    /// Takes out of every answer only the header that names the request's key, as a proxy that passes the server's
+    /// other headers.
+    /// </summary>
+    public void HideAnsweredKey() => _hidesAnsweredKey = true;
 
     /// <summary>Takes the server's name out of every answer, as a server of this protocol that never names itself.</summary>
     public void HideServerName() => _hidesServerName = true;
@@ -433,6 +453,23 @@ public sealed class TestNetwork
                     PutBack
                 );
 
+            if (owner._pagesFirst.TryRemove(path, out var first))
+            {
+                var landing = await Copy(request);
+                owner.Late.Add(
+                    Task.Run(async () =>
+                    {
+                        await first.Release.Task;
+                        var before = Cookies();
+                        (await base.SendAsync(landing, CancellationToken.None)).Dispose();
+                        PutBack(before);
+                    })
+                );
+                var gateway = await Copy(request);
+                gateway.RequestUri = Between.Value.Place(first.Page, request.RequestUri);
+                return await base.SendAsync(gateway, token);
+            }
+
             if (TakeOne(owner._errorPages, path, out var errorPage))
             {
                 var page = await Copy(request);
@@ -456,7 +493,10 @@ public sealed class TestNetwork
             {
                 response.Headers.Remove(WriteKeys.KeptHeader);
                 response.Headers.Remove(WriteKeys.AnsweredKeyHeader);
+                response.Headers.Remove(WriteKeys.AnswerHeader);
             }
+            if (owner._hidesAnsweredKey)
+                response.Headers.Remove(WriteKeys.AnsweredKeyHeader);
             if (owner._hidesServerName)
                 response.Headers.Remove(ServerName.Header);
             if (TakeOne(owner._heldAnswers, path, out var answer))

@@ -134,11 +134,21 @@ public sealed class RepeatedWriteTests
         Assert.Single(app.Network.Sent(write.Script));
     }
 
-    [AvaloniaFact]
-    public async Task Once_an_answer_names_no_key_a_write_whose_answer_is_lost_is_not_sent_again_by_the_app()
+    /// <summary>
+    /// A path whose keys were seen to arrive loses them later: its next answer, which names no key, is what counts,
+    /// and a write of it whose answer is lost is not sent again by the app, which would make it twice.
+    /// </summary>
+    [AvaloniaTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Once_an_answer_names_no_key_a_write_whose_answer_is_lost_is_not_sent_again_by_the_app(
+        bool keysSeenBefore
+    )
     {
         await using var app = await OpenClubs();
-        app.Network.TakeOutKeys();
+        if (keysSeenBefore)
+            await app.SeeKeysArrive(Constants.UPSERT_CLUB);
+        app.Network.TakeOutKeys(Constants.UPSERT_CLUB);
         await SaveClub(app);
         Assert.Equal("Klub je dodan.", app.Message);
         await app.Press(PhysicalKey.Enter);
@@ -149,14 +159,14 @@ public sealed class RepeatedWriteTests
         await app.Click("SaveClubButton");
 
         Assert.Equal($"{Unknown} Veza s poslužiteljem prekinuta je prije odgovora. {LookFirst}", app.Message);
-        Assert.Equal(2, app.Network.Sent(Constants.UPSERT_CLUB).Count);
+        Assert.Equal(2, app.Network.Sent(Constants.UPSERT_CLUB).Count(form => form != ""));
         Assert.Equal(1, await app.Server.Query(db => db.Clubs.CountAsync(club => club.Name == "NK Brzi")));
     }
 
     /// <summary>
-    /// Changes made one after another, the first of which got no answer while the server did it. Once a later change
-    /// of the same is done, the user's repeat of the first is a change of its own: it is done, and what the user asked
-    /// for last is what is stored.
+    /// Changes made one after another, the first of which got no answer while the server did it. The user's repeat of
+    /// the first brings its key, and the server, which sees that a later change has set the record otherwise, does it
+    /// again: what the user asked for last is what is stored, and told.
     /// </summary>
     public static TheoryData<string> LaterChanges => [.. Changes.Keys];
 
@@ -336,8 +346,8 @@ public sealed class RepeatedWriteTests
             .First(row => row.Fixture.HomeId == UserAccountManager.Instance.UserId && !row.Fixture.confirmed);
 
     private const string MaybeTwice =
-        "Promjena je spremljena, ali možda dvaput: ponovljeni zahtjev stigao je do poslužitelja bez svoje oznake. "
-        + "Pogledajte na ovom zaslonu, koji se ponovno učitava, je li što upisano dvaput.";
+        "Promjena je spremljena, ali možda dvaput. Pogledajte na ovom zaslonu, koji se ponovno učitava, je li što "
+        + "upisano dvaput.";
 
     /// <summary>
     /// A proxy takes the keys out of one script's requests and answers only, and passes the rest. What the app has
@@ -464,8 +474,8 @@ public sealed class RepeatedWriteTests
     private const string Cleared = "poništen";
 
     /// <summary>
-    /// An administrator's changes of one result, one after another. A change that may have been done since ends the
-    /// key of an earlier unknown one, so that its repeat is done again over it; a refusal changed nothing, and leaves it.
+    /// An administrator's changes of one result, one after another. The repeat of an earlier unknown one brings its
+    /// key, whatever was done since; the server does it again where a later change has set the result otherwise.
     /// </summary>
     public static TheoryData<string> ResultSequenceCases => [.. ResultSequences.Keys];
 
@@ -473,7 +483,7 @@ public sealed class RepeatedWriteTests
     [MemberData(nameof(ResultSequenceCases))]
     public async Task An_administrators_changes_of_a_result_leave_what_was_asked_for_last(string name)
     {
-        var (competition, steps, expected, firstKeyReused) = ResultSequences[name];
+        var (competition, steps, expected) = ResultSequences[name];
         await using var app = await TestApp.LoggedInAs(DemoData.Admin);
         var league = await app.Server.Competition(competition);
         var (scoreScript, clearScript) = league.ForClans
@@ -518,39 +528,150 @@ public sealed class RepeatedWriteTests
         var stored = await app.Server.Query(db => db.Fixtures.SingleAsync(fixture => fixture.Id == id));
         Assert.Equal(expected, $"{stored.HomeScore}:{stored.AwayScore}");
         var keys = app.Network.Keys(scoreScript);
-        Assert.Equal(firstKeyReused, keys[0] == keys[^1]);
+        Assert.Equal(keys[0], keys[^1]);
     }
 
     private static readonly Dictionary<
         string,
-        (string Competition, (string Value, Outcome Outcome)[] Steps, string Expected, bool FirstKeyReused)
+        (string Competition, (string Value, Outcome Outcome)[] Steps, string Expected)
     > ResultSequences = new()
     {
         ["2:1 unknown, 3:1 refused, 2:1"] = (
             DemoData.FirstLeague,
             [("2:1", Outcome.Lost), ("3:1", Outcome.Refused), ("2:1", Outcome.Answered)],
-            "2:1",
-            true
+            "2:1"
         ),
         ["2:1 unknown, 3:1 unknown, 2:1"] = (
             DemoData.FirstLeague,
             [("2:1", Outcome.Lost), ("3:1", Outcome.Lost), ("2:1", Outcome.Answered)],
-            "2:1",
-            false
+            "2:1"
         ),
         ["2:1 unknown, cleared, 2:1"] = (
             DemoData.FirstLeague,
             [("2:1", Outcome.Lost), (Cleared, Outcome.Answered), ("2:1", Outcome.Answered)],
-            "2:1",
-            false
+            "2:1"
         ),
         ["a clan result: 2:1 unknown, cleared, 2:1"] = (
             DemoData.ClanLeague,
             [("2:1", Outcome.Lost), (Cleared, Outcome.Answered), ("2:1", Outcome.Answered)],
-            "2:1",
-            false
+            "2:1"
         ),
     };
+
+    /// <summary>
+    /// The record that a write whose outcome did not come made or changed is changed elsewhere, in another window,
+    /// before the user's repeat: the server, seeing that what the write left no longer stands, does it again, and the
+    /// user's last save is what is stored and told.
+    /// </summary>
+    [AvaloniaTheory]
+    [InlineData("renamed elsewhere")]
+    [InlineData("deleted elsewhere")]
+    public async Task A_repeat_after_the_record_was_changed_elsewhere_stores_what_the_user_saved(string elsewhere)
+    {
+        var renamed = elsewhere == "renamed elsewhere";
+        await using var app = await OpenClubs();
+        var edited = renamed ? app.All<ClubItemInfoPanel>()[2].Club.id : 0;
+        app.Network.CutAnswer(Constants.UPSERT_CLUB);
+        await SaveClubAs(app, edited);
+        Assert.StartsWith(Unknown, app.Message);
+        await app.Press(PhysicalKey.Enter);
+        await app.Server.Arrange(async db =>
+        {
+            var club = await db.Clubs.SingleAsync(club => club.Name == "NK Spori");
+            if (renamed)
+                club.Name = "NK Drugi";
+            else
+                db.Clubs.Remove(club);
+        });
+
+        await SaveClubAs(app, edited);
+        Assert.Equal(renamed ? "Klub je izmijenjen." : "Klub je dodan.", app.Message);
+        Assert.Equal(1, await ClubsNamedSpori(app));
+        Assert.Single(app.Network.Keys(Constants.UPSERT_CLUB).Distinct());
+    }
+
+    /// <summary>Saves "NK Spori" as a new club, or over the one with the given id.</summary>
+    private static async Task SaveClubAs(TestApp app, int id)
+    {
+        if (id != 0 && app.Text("ClubNameInput") == "")
+            await app.Click("EditClubButton", app.All<ClubItemInfoPanel>().Single(row => row.Club.id == id));
+        await SaveClub(app);
+        if (id != 0)
+            await app.Click("UpsertConfirmDialogUpdateClub");
+    }
+
+    /// <summary>
+    /// The user's repeat brings the key of a write whose outcome did not come for a day after it was first sent, and
+    /// no longer: later, the server may no longer tell that key from a new one, and the repeat, a write of its own,
+    /// is told as perhaps made twice.
+    /// </summary>
+    [AvaloniaTheory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public async Task A_repeat_brings_its_key_for_a_day_at_the_most(int secondsOverADay, bool keyBrought)
+    {
+        await using var app = await OpenClubs();
+        app.Network.CutAnswer(Constants.UPSERT_CLUB);
+        await SaveClub(app);
+        Assert.Equal($"{Unknown} Veza s poslužiteljem prekinuta je prije odgovora.", app.Message);
+        await app.Press(PhysicalKey.Enter);
+
+        app.Clock.Advance(WriteKeys.BroughtAgainFor + TimeSpan.FromSeconds(secondsOverADay));
+        await app.Click("SaveClubButton");
+        Assert.Equal(keyBrought ? "Klub je dodan." : MaybeTwice, app.Message);
+        Assert.Equal(keyBrought ? 1 : 2, await ClubsNamedSpori(app));
+        var keys = app.Network.Keys(Constants.UPSERT_CLUB);
+        Assert.Equal(keyBrought, keys[0] == keys[^1]);
+    }
+
+    /// <summary>
+    /// Between a write whose outcome did not come and the user's repeat, the same member writes so much from another
+    /// device that the server lets the write's answer go. It does the repeat again, and says so: the user is told
+    /// that it may have been made twice.
+    /// </summary>
+    [AvaloniaFact]
+    public async Task A_repeat_whose_answer_the_server_let_go_is_told_as_perhaps_made_twice()
+    {
+        await using var app = await OpenClubs();
+        app.Network.CutAnswer(Constants.UPSERT_CLUB);
+        await SaveClub(app);
+        Assert.StartsWith(Unknown, app.Message);
+        await app.Press(PhysicalKey.Enter);
+
+        using var elsewhere = await app.Server.LogIn(DemoData.Admin);
+        for (var write = 0; write < 1_100; write++)
+            await elsewhere.Post(
+                Constants.UPDATE_FIREBASE_DEVICE_TOKEN_BY_USER,
+                new { id = elsewhere.UserId, devicetoken = $"uredaj-{write}" },
+                key: $"drugi-uredaj-{write:D8}"
+            );
+
+        await app.Click("SaveClubButton");
+        Assert.Equal(MaybeTwice, app.Message);
+    }
+
+    /// <summary>
+    /// A proxy passes the keys to the server, and takes out of its answers only the header that names them. The
+    /// server's word on what it did with each key still tells that they arrive: a write whose answer is lost is sent
+    /// again by the app, answered from its key, and told as saved, once.
+    /// </summary>
+    [AvaloniaFact]
+    public async Task A_repeat_that_the_server_says_it_answered_from_its_key_is_told_as_saved_once()
+    {
+        var write = Writes["a news post"];
+        await using var app = await write.Open(app =>
+        {
+            app.Network.HideAnsweredKey();
+            return Task.CompletedTask;
+        });
+        await app.SeeKeysArrive(write.Script);
+        app.Network.CutAnswer(write.Script);
+        await write.Save(app);
+
+        Assert.Equal(write.Saved, app.Message);
+        Assert.Equal(1, await write.Stored(app));
+        Assert.Equal(2, app.Network.Sent(write.Script).Count(form => form != ""));
+    }
 
     [AvaloniaFact]
     public async Task Against_a_server_that_keeps_no_keys_a_write_is_sent_once_and_its_outcome_told_as_unknown()
@@ -566,6 +687,11 @@ public sealed class RepeatedWriteTests
         Assert.Equal($"{Unknown} Veza s poslužiteljem prekinuta je prije odgovora. {LookFirst}", app.Message);
         Assert.Single(app.Network.Sent(Constants.UPSERT_CLUB));
         Assert.Equal(1, await ClubsNamedSpori(app));
+
+        // The user's repeat: nothing in the answer says what was done with its key, so it may have been done twice.
+        await app.Press(PhysicalKey.Enter);
+        await app.Click("SaveClubButton");
+        Assert.Equal(MaybeTwice, app.Message);
     }
 
     [AvaloniaFact]

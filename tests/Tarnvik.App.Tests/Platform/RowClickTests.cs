@@ -1,3 +1,5 @@
+using Avalonia.Headless;
+using Avalonia.Input;
 using Tarnvik.App.Administration;
 using Tarnvik.App.Clans;
 using Tarnvik.App.Community;
@@ -154,6 +156,27 @@ public sealed class RowClickTests
             titles.Length - 2,
             await app.Server.Query(db => db.News.CountAsync(item => titles.Contains(item.Title)))
         );
+    }
+
+    /// <summary>
+    /// A click with another button between two left clicks parts them: the last left click, though it comes at once
+    /// and at the same point, starts a click of its own, and acts on the row that now lies under it.
+    /// </summary>
+    [AvaloniaFact]
+    public async Task A_click_of_another_button_between_two_clicks_makes_them_no_double_click()
+    {
+        await using var app = await TestApp.LoggedInAs(DemoData.Admin);
+        var titles = Titles(app);
+        var point = app.MiddleOf(app.Find<Control>("DeleteNewsButton"));
+
+        await app.ClickAt(point);
+        Assert.Equal(titles[1..], Titles(app));
+        app.Window.MouseDown(point, MouseButton.Right);
+        app.Window.MouseUp(point, MouseButton.Right);
+        await app.ClickAt(point);
+
+        Assert.Equal(titles[2..], Titles(app));
+        Assert.Equal(2, app.Network.Sent(Constants.DELETE_NEWS_ENDPOINT).Count);
     }
 
     private static string[] Titles(TestApp app) =>

@@ -60,10 +60,15 @@ public sealed class WriteOutcomeTests
         await app.Click("NextPageButton");
         Assert.Contains("NK Prvi", app.All<ClubItemInfoPanel>().Select(row => app.Text("ClubName", row)));
 
-        // Saved again as it was typed, it is answered from its key.
+        Assert.True(app.Shows("LookAgainButton"));
+
+        // Saved again as it was typed, it is answered from its key, and the page that shows it already lists it once.
+        // Its outcome known, there is nothing more to look for.
         await app.Click("SaveClubButton");
         Assert.Equal("Klub je dodan.", app.Message);
+        Assert.False(app.Shows("LookAgainButton"));
         Assert.Equal(1, await app.Server.Query(db => db.Clubs.CountAsync(club => club.Name == "NK Prvi")));
+        Assert.Single(app.All<ClubItemInfoPanel>(), row => app.Text("ClubName", row) == "NK Prvi");
     }
 
     [AvaloniaFact]

@@ -1,8 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
-using Microsoft.AspNetCore.Routing;
-using Microsoft.Extensions.DependencyInjection;
 using Tarnvik.Server.Demo;
 using Tarnvik.Server.Scripts;
 
@@ -414,30 +412,6 @@ public sealed class RepeatedWriteTests
                 response.Headers.TryGetValues(WriteKeys.AnsweredKeyHeader, out var named) ? named : null
             );
         }
-    }
-
-    /// <summary>
-    /// The app forgets the key of an unsettled write once another write of its group is done, so a write that the
-    /// groups leave out would be answered from its key over what the other one changed.
-    /// </summary>
-    [Fact]
-    public async Task Every_write_script_is_in_a_write_group_or_named_as_changing_what_no_other_write_changes()
-    {
-        await using var server = await TestServer.Empty();
-        var endpoints = server
-            .Services.GetRequiredService<EndpointDataSource>()
-            .Endpoints.OfType<RouteEndpoint>()
-            .Where(endpoint => endpoint.RoutePattern.RawText!.StartsWith("/sqlconnect/", StringComparison.Ordinal))
-            .ToList();
-        string ScriptOf(RouteEndpoint endpoint) => endpoint.RoutePattern.RawText!.TrimStart('/');
-        var writes = endpoints
-            .Where(endpoint => endpoint.Metadata.GetMetadata<WriteScript>() is not null)
-            .Select(ScriptOf);
-        string[] named = [.. WriteGroups.Grouped, .. WriteGroups.Alone];
-
-        Assert.Empty(writes.Except(named));
-        Assert.Empty(named.Except(endpoints.Select(ScriptOf)));
-        Assert.Empty(WriteGroups.Grouped.Intersect(WriteGroups.Alone));
     }
 
     private static async Task<byte[]> ReadToEnd(Stream stream)

@@ -91,7 +91,8 @@ public sealed partial class ClubAdministrationController : Screen
 
             // A new club belongs on the last page, but until the page is turned it is shown under this one.
             var shownIds = ClubListObject.Rows<ClubItemInfoPanel>().Select(row => row.Club.id).ToList();
-            if (id == 0)
+            // The page read again after an unknown outcome may show it already.
+            if (id == 0 && !shownIds.Contains(club.id))
                 shownIds.Add(club.id);
             ShowPage();
             ShowRows(shownIds.Select(shownId => _clubs[shownId]));

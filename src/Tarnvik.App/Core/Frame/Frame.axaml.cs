@@ -33,12 +33,17 @@ public sealed partial class Frame : SceneComponent
 
         ReadAgainButton.Click += (_, _) => Lifetime.ReadAgain();
         Lifetime.UnreadChanged.AddListener(() => ReadFailure.IsVisible = Lifetime.LacksFirstRead);
+        LookAgainButton.Click += (_, _) => Lifetime.Look();
+        Lifetime.LookAgainChanged.AddListener(ShowLookAgain);
+        ShowLookAgain();
 
         SettingsPanel.OnSettingsFetched.AddListener(screen.OnSettingsFetched);
         Chat = Session.IsLoggedIn ? IFeatures.Current.AttachChat(this) : null;
     }
 
     public IChatPanel? Chat { get; }
+
+    private void ShowLookAgain() => LookAgain.IsVisible = Lifetime.LookAgain is not null;
 
     public GlobalSettingsController SettingsPanel { get; } = new();
 

@@ -1,7 +1,5 @@
 using System.Collections.Concurrent;
 using System.Net;
-using System.Net.Sockets;
-using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 using System.Text.Json;
 
@@ -13,15 +11,16 @@ namespace Tarnvik.App.Platform;
 /// </summary>
 /// <remarks>
 /// <para>
-/// Only the server's own answer is an outcome (<see cref="IsServersOwn"/>). A page that something between sends in its
-/// place, a redirect or a login prompt included, leaves a write's outcome unknown and fails a read.
+/// Every answer is judged once, as it arrives (<see cref="Judge"/>): only the server's own answer is an outcome. A
+/// page that something between sends in its place, a redirect or a login prompt included, leaves a write's outcome
+/// unknown and fails a read.
 /// </para>
 /// <para>
 /// Every write goes with a key of its own (<see cref="WriteKeys"/>). Once a script's answers name the keys that its
 /// requests came with, so that its keys are known to reach the server, a write of it whose outcome did not come is
-/// sent again with the same key, which the server answers without doing it twice. When even that brings no answer,
-/// the user's own repeat of the same write reuses its key, until a write of the same user that may change the same has
-/// been done. A repeat whose answer names no key may have been done twice, which the user is told.
+/// sent again with the same key. When even that brings no answer, the user's own repeat of the same write brings its
+/// key, for <see cref="WriteKeys.BroughtAgainFor"/> at the most, and the server alone decides whether the answer that
+/// the key has still holds. A repeat that the server may have done twice is told so.
 /// </para>
 /// </remarks>
 public sealed class ServerClient : IDisposable
@@ -34,35 +33,16 @@ public sealed class ServerClient : IDisposable
     /// <summary>How often a write whose outcome did not come is sent again, within one more <see cref="Patience"/>.</summary>
     public const int MaxRepeats = 2;
 
+    /// <summary>How many writes whose outcome is not known are kept at the most; the oldest go first.</summary>
+    public const int MaxUnsettled = 100;
+
     private readonly HttpClient _http;
 
     /// <summary>Sends and takes no cookies of the container's, for a request that names its login itself.</summary>
     private readonly HttpClient _aside;
 
-    /// <summary>
-    /// The writes whose outcome is not known, with their keys, by the user who sent them (0 for a visitor), their
-    /// script and their form as sent. They outlast a logout: the server answers a key to the user who sent it, so
-    /// each user's are used again only for that user's own repeat, after a later login too.
-    /// </summary>
-    private readonly ConcurrentDictionary<string, (int Owner, string Script, string Key)> _unsettled = [];
-
-    /// <summary>
-    /// By script, whether its last whole answer of the server's own named the key that its request came with, so that
-    /// its keys are known to reach the server and a write of it may be sent again. A proxy may take the keys out on
-    /// some paths only, or begin to do so while the app runs: each script's own last answer tells, and nothing else.
-    /// Under <see cref="AnyScript"/>, the same of the last such answer of any script.
-    /// </summary>
-    private readonly ConcurrentDictionary<string, bool> _keysArrive = [];
-
-    private const string AnyScript = "";
-
-    /// <summary>
-    /// Whether this server has named itself in an answer. It is learnt from the first answer that does, which comes
-    /// from the reads the app makes as it starts, before any write or login; and it holds for the rest of the run,
-    /// since an address whose server names itself does so in every answer: one without the name comes from something
-    /// between. A server of this protocol that never names itself is taken at its word as before.
-    /// </summary>
-    private volatile bool _namesItself;
+    /// <summary>What is kept between requests, besides the login in <see cref="Cookies"/>.</summary>
+    private readonly Learnt _learnt = new();
 
     /// <summary>Whether one of the writes of the current <see cref="Watch"/> may have been done twice.</summary>
     private static readonly AsyncLocal<Doubts?> Watched = new();
@@ -78,8 +58,8 @@ public sealed class ServerClient : IDisposable
             // A redirect comes from something between, never from the server: it is no answer to follow.
             AllowAutoRedirect = false,
             PooledConnectionLifetime = TimeSpan.FromMinutes(15),
-            ConnectCallback = Connect,
-            PlaintextStreamFilter = Ready,
+            ConnectCallback = Connections.Connect,
+            PlaintextStreamFilter = Connections.Ready,
         };
         _http = new HttpClient(Device.Current.Network(handler))
         {
@@ -93,8 +73,8 @@ public sealed class ServerClient : IDisposable
             // A redirect is a page in the server's place, not its answer.
             AllowAutoRedirect = false,
             UseProxy = !endpoint.IsLoopback,
-            ConnectCallback = Connect,
-            PlaintextStreamFilter = Ready,
+            ConnectCallback = Connections.Connect,
+            PlaintextStreamFilter = Connections.Ready,
         };
         _aside = new HttpClient(Device.Current.Network(aside))
         {
@@ -117,7 +97,10 @@ public sealed class ServerClient : IDisposable
 
     public Uri Endpoint { get; }
 
-    /// <summary>Holds the login, in memory only, and the device's cookie, which is kept with the settings.</summary>
+    /// <summary>
+    /// Holds the login, in memory only, which ends with <see cref="DropCookies"/> and <see cref="EndLogin"/>; and the
+    /// device's cookie, which is kept with the settings and outlasts both.
+    /// </summary>
     public CookieContainer Cookies { get; } = new();
 
     /// <summary>Raised when the server says that the caller is not logged in.</summary>
@@ -152,8 +135,11 @@ public sealed class ServerClient : IDisposable
     /// A request that changes nothing, such as a login, answered as <see cref="WriteShowingServerText"/> is. It is
     /// sent once, within one <see cref="Patience"/>.
     /// </summary>
-    public async Task<StatusReply> AskShowingServerText(string script, FormFields fields) =>
-        ShowingServerText(await PostOnce(FormPost(script, fields), Patience));
+    public async Task<StatusReply> AskShowingServerText(string script, FormFields fields)
+    {
+        using var answer = await Send(FormPost(script, fields), CancellationToken.None);
+        return ShowingServerText(answer);
+    }
 
     private static StatusReply ShowingServerText(Answer answer) =>
         new StatusReply(answer.Body) is { IsSuccess: true } reply ? reply
@@ -171,43 +157,13 @@ public sealed class ServerClient : IDisposable
     /// <summary>The body of the server's own answer, whatever it says.</summary>
     public async Task<string> Post(string script, FormFields fields, CancellationToken token)
     {
-        using var response = await Send(FormPost(script, fields), token);
-        ReadOnlyServersOwn(response);
-        return await response.Content.ReadAsStringAsync(token);
-    }
-
-    /// <summary>
-    /// Whether an answer is the server's own, rather than a page that something between sent in its place, such as a
-    /// proxy's or gateway's error page, a redirect or a login prompt, whatever its status, type and text. Once this
-    /// server has named itself (<see cref="_namesItself"/>), only an answer that names it is; before, and with a
-    /// server of this protocol that never does, a status reply or plain text is.
-    /// </summary>
-    internal bool IsServersOwn(HttpResponseMessage response, string body) =>
-        NamedByServer(response)
-        ?? (
-            new StatusReply(body)[0] is StatusReply.Success or StatusReply.Error
-            || response.Content.Headers.ContentType?.MediaType == "text/plain"
-        );
-
-    /// <summary>Whether the server named itself in the answer; null while it never has.</summary>
-    private bool? NamedByServer(HttpResponseMessage response)
-    {
-        if (response.Headers.TryGetValues(ServerName.Header, out var names) && names.Contains(ServerName.Value))
-            return _namesItself = true;
-        return _namesItself ? false : null;
-    }
-
-    /// <summary>A read answered by something between has failed.</summary>
-    private void ReadOnlyServersOwn(HttpResponseMessage response)
-    {
-        if (NamedByServer(response) == false)
-            throw Unreadable();
+        using var answer = await Send(FormPost(script, fields), token);
+        return answer.FromServer ? answer.Body : throw Unreadable();
     }
 
     /// <summary>
     /// Notes, for the action that is about to write, whether any of its writes may have been done twice: a repeat of
-    /// a write whose outcome had not come, answered by the server without naming its key, which therefore did not
-    /// reach the server, so that the repeat was done as a write of its own.
+    /// a write whose outcome had not come, which the server did not say it answered from its key or did once.
     /// </summary>
     public static Doubts Watch() => Watched.Value = new();
 
@@ -246,8 +202,8 @@ public sealed class ServerClient : IDisposable
     private static UnansweredException UnreadableAnswer() => new("MESSAGE_UNREADABLE_REPLY".Localize());
 
     /// <summary>
-    /// Ends the login. What is left of its writes stays for the same user's next login (<see cref="_unsettled"/>), and
-    /// the device's cookie for every login.
+    /// Ends the login. What is left of its writes stays for the same user's next login (<see cref="Learnt.Unsettled"/>),
+    /// and the device's cookie for every login.
     /// </summary>
     public void DropCookies()
     {
@@ -279,24 +235,15 @@ public sealed class ServerClient : IDisposable
     /// </summary>
     private async Task<bool> TryToEndLogin(string script, string cookies, string key, CancellationToken token)
     {
-        using var request = FormPost(script, new(), key);
+        var request = FormPost(script, new(), key);
         request.Headers.Add("Cookie", cookies);
-        using var giveUp = new CancellationTokenSource(Patience, Device.Current.Clock);
-        using var either = CancellationTokenSource.CreateLinkedTokenSource(token, giveUp.Token);
         try
         {
-            using var response = await Task.Run(() => _aside.SendAsync(request, either.Token), either.Token);
-            var body = await response.Content.ReadAsStringAsync(either.Token);
-            return IsServersOwn(response, body)
-                && (
-                    response.StatusCode == HttpStatusCode.Unauthorized
-                    || (response.IsSuccessStatusCode && body == StatusReply.Success)
-                );
+            using var answer = await Send(request, token, aside: true);
+            return answer.IsServersOwn401
+                || answer is { FromServer: true, Response.IsSuccessStatusCode: true, Body: StatusReply.Success };
         }
-        catch (Exception problem)
-            when (!token.IsCancellationRequested
-                && problem is HttpRequestException or OperationCanceledException or IOException
-            )
+        catch (ServerException)
         {
             return false;
         }
@@ -310,59 +257,53 @@ public sealed class ServerClient : IDisposable
 
     /// <summary>
     /// The outcome of a write, read from the server's own answer. The write goes with the key of an earlier one of the
-    /// same user, script and fields whose outcome did not come, or else with a new key; the key is forgotten once the
-    /// outcome is known. Unless it was refused, the write may have changed what the other unsettled writes of its
-    /// group change, whose keys are forgotten as well: repeated, they are new writes.
+    /// same user, script and fields whose outcome did not come, while that key may be brought again, or else with a
+    /// new key; the key is forgotten once the outcome is known.
     /// </summary>
     /// <param name="outcome">Reads the answer, or throws: a refusal, or an <see cref="UnansweredException"/>.</param>
     private async Task<T> PostChange<T>(string script, FormFields fields, Func<Answer, T> outcome)
     {
-        var owner = UserAccountManager.Instance.UserId;
-        var request = $"{owner}:{script}?{Encoded(fields)}";
-        var sentBefore = _unsettled.TryGetValue(request, out var unsettled);
-        var key = sentBefore ? unsettled.Key : NewKey();
+        var request = $"{UserAccountManager.Instance.UserId}:{script}?{Encoded(fields)}";
+        var write = _learnt.Unsettled.Take(request, Device.Current.Clock.GetUtcNow());
         try
         {
-            var (answer, repeated) = await PostWithRepeats(script, fields, key);
+            var (answer, repeated) = await PostWithRepeats(script, fields, write.Key);
             var result = outcome(answer);
-            _unsettled.TryRemove(request, out _);
-            SettleOthers(owner, script, request);
-            if ((sentBefore || repeated) && !answer.KeyNamed)
-                DoneTwice(script);
+            _learnt.Unsettled.Settle(request);
+            if (
+                write.Doubtful
+                || answer.Said == WriteKeys.DoneAfterLetGo
+                || (write.Repeat || repeated) && !answer.KeyArrived
+            )
+                DoneTwice(script, answer.Said);
             return result;
         }
         catch (RefusedException)
         {
-            _unsettled.TryRemove(request, out _);
+            _learnt.Unsettled.Settle(request);
             throw;
         }
         catch (UnansweredException problem)
         {
-            SettleOthers(owner, script, request);
-            _unsettled[request] = (owner, script, key);
-            if (_keysArrive.TryGetValue(script, out var arrive) || _keysArrive.TryGetValue(AnyScript, out arrive))
-                if (!arrive)
-                    throw new UnansweredException(
-                        $"{problem.Message} {"MESSAGE_LOOK_BEFORE_SAVING_AGAIN".Localize()}",
-                        problem
-                    );
+            _learnt.Unsettled.Keep(request, write);
+            if (!_learnt.KeysArrive(script))
+                throw new UnansweredException(
+                    $"{problem.Message} {"MESSAGE_LOOK_BEFORE_SAVING_AGAIN".Localize()}",
+                    problem
+                );
             throw;
         }
     }
 
-    private static void DoneTwice(string script)
+    private static void DoneTwice(string script, string? said)
     {
-        Device.Current.Log.LogWarning("A repeat of {Script} reached the server without its key", script);
+        Device.Current.Log.LogWarning(
+            "A repeat of {Script} may have been done twice ({Answer})",
+            script,
+            said ?? "none"
+        );
         if (Watched.Value is { } doubts)
             doubts.MayHaveBeenDoneTwice = true;
-    }
-
-    /// <summary>Forgets the keys of the other unsettled writes that the given one may have changed.</summary>
-    private void SettleOthers(int owner, string script, string request)
-    {
-        foreach (var (other, (otherOwner, otherScript, _)) in _unsettled)
-            if (other != request && otherOwner == owner && WriteGroups.MayChangeTheSame(script, otherScript))
-                _unsettled.TryRemove(other, out _);
     }
 
     /// <summary>The fields as the form sends them, each name and value escaped.</summary>
@@ -382,9 +323,9 @@ public sealed class ServerClient : IDisposable
         UnansweredException unknown;
         try
         {
-            return (ServersOwn(await PostOnce(FormPost(script, fields, key), Patience)), false);
+            return (await PostOnce(script, fields, key, Patience), false);
         }
-        catch (UnansweredException problem) when (_keysArrive.GetValueOrDefault(script))
+        catch (UnansweredException problem) when (_learnt.KeysArriveFor(script))
         {
             unknown = problem;
         }
@@ -395,7 +336,7 @@ public sealed class ServerClient : IDisposable
         {
             try
             {
-                return (ServersOwn(await PostOnce(FormPost(script, fields, key), left)), true);
+                return (await PostOnce(script, fields, key, left), true);
             }
             catch (UnansweredException problem)
             {
@@ -409,26 +350,10 @@ public sealed class ServerClient : IDisposable
     }
 
     /// <exception cref="UnansweredException">The answer is not the server's own, such as a proxy's error page.</exception>
-    private static Answer ServersOwn(Answer answer) => answer.FromServer ? answer : throw UnreadableAnswer();
-
-    /// <param name="FromServer">Whether it is the server's own answer (<see cref="IsServersOwn"/>).</param>
-    /// <param name="KeyNamed">Whether the server named the key that the request came with, which it thus received.</param>
-    private sealed record Answer(string Body, bool FromServer, bool KeyNamed);
-
-    /// <summary>
-    /// The body of the answer, and whether it is the server's own. Such an answer to a request with a key tells whether
-    /// the key reached the server, which then names it.
-    /// </summary>
-    private async Task<Answer> PostOnce(HttpRequestMessage request, TimeSpan patience)
+    private async Task<Answer> PostOnce(string script, FormFields fields, string key, TimeSpan patience)
     {
-        var key = KeyOf(request);
-        var script = ScriptOf(request);
-        using var response = await Send(request, CancellationToken.None, patience);
-        var body = await response.Content.ReadAsStringAsync(CancellationToken.None);
-        var serversOwn = IsServersOwn(response, body);
-        if (serversOwn)
-            LearnWhetherKeysArrive(script, key, response);
-        return new(body, serversOwn, NamesKey(response, key));
+        using var answer = await Send(FormPost(script, fields, key), CancellationToken.None, patience);
+        return answer.FromServer ? answer : throw UnreadableAnswer();
     }
 
     /// <summary>
@@ -447,27 +372,16 @@ public sealed class ServerClient : IDisposable
         return request;
     }
 
-    private static string KeyOf(HttpRequestMessage request) => request.Headers.GetValues(WriteKeys.Header).Single();
-
-    /// <summary>The script, as the request names it before it is sent, which makes its address whole.</summary>
-    private static string ScriptOf(HttpRequestMessage request) => request.RequestUri!.OriginalString;
-
-    private static bool NamesKey(HttpResponseMessage response, string key) =>
-        response.Headers.TryGetValues(WriteKeys.AnsweredKeyHeader, out var named) && named.Contains(key);
-
-    /// <summary>A whole answer of the server's own names the key that its request came with, if the key reached it.</summary>
-    private void LearnWhetherKeysArrive(string script, string key, HttpResponseMessage response) =>
-        _keysArrive[script] = _keysArrive[AnyScript] = NamesKey(response, key);
-
     /// <summary>128 random bits, in letters that need no escaping.</summary>
-    private static string NewKey() =>
+    internal static string NewKey() =>
         Convert.ToBase64String(RandomNumberGenerator.GetBytes(16)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
 
     private async Task<T[]> ReadList<T>(HttpRequestMessage request, CancellationToken token)
     {
-        using var response = await Send(request, token);
-        ReadOnlyServersOwn(response);
-        var reply = response.Content;
+        using var answer = await Send(request, token, list: true);
+        if (!answer.FromServer)
+            throw Unreadable();
+        var reply = answer.Response.Content;
         try
         {
             // Straight from the bytes: making a text of a long list takes longer than reading it.
@@ -481,30 +395,33 @@ public sealed class ServerClient : IDisposable
         }
     }
 
-    /// <summary>Returns once the whole answer has arrived, within <see cref="Patience"/> unless told otherwise.</summary>
-    private async Task<HttpResponseMessage> Send(
+    /// <summary>
+    /// Returns once the whole answer has arrived, within <see cref="Patience"/> unless told otherwise, judged. The
+    /// server's own 401 says that the login has ended; of a request that goes aside, which names a login of its own,
+    /// it says nothing of the app's.
+    /// </summary>
+    /// <param name="list">Whether the answer is a list, whose text is not made unless it must be looked at.</param>
+    private async Task<Answer> Send(
         HttpRequestMessage request,
         CancellationToken token,
-        TimeSpan? patience = null
+        TimeSpan? patience = null,
+        bool aside = false,
+        bool list = false
     )
     {
         using var _ = request;
-        var key = KeyOf(request);
-        var script = ScriptOf(request);
+        var (script, key) = (ScriptOf(request), KeyOf(request));
         using var giveUp = new CancellationTokenSource(patience ?? Patience, Device.Current.Clock);
         using var either = CancellationTokenSource.CreateLinkedTokenSource(token, giveUp.Token);
         try
         {
-            var response = await Task.Run(() => _http.SendAsync(request, either.Token), either.Token);
+            var client = aside ? _aside : _http;
+            var response = await Task.Run(() => client.SendAsync(request, either.Token), either.Token);
             token.ThrowIfCancellationRequested();
-            // Of a server that never names itself, a refusal, which is its own too, is told by its body (PostOnce).
-            var named = NamedByServer(response);
-            if (named ?? response.IsSuccessStatusCode)
-                LearnWhetherKeysArrive(script, key, response);
-            // A login prompt of something between says nothing of the server's login.
-            if (response.StatusCode == HttpStatusCode.Unauthorized && named != false)
+            var answer = await Judge(script, key, response, list);
+            if (answer.IsServersOwn401 && !aside)
                 Unauthorized.Invoke();
-            return response;
+            return answer;
         }
         catch (OperationCanceledException problem) when (!token.IsCancellationRequested)
         {
@@ -515,7 +432,7 @@ public sealed class ServerClient : IDisposable
         {
             throw new UnreachableException("MESSAGE_SERVER_CERTIFICATE_UNTRUSTED".Localize(), problem);
         }
-        catch (HttpRequestException problem) when (NeverLeft(problem))
+        catch (HttpRequestException problem) when (Connections.NeverLeft(problem))
         {
             throw new UnreachableException("MESSAGE_SERVER_UNREACHABLE".Localize(), problem);
         }
@@ -526,61 +443,119 @@ public sealed class ServerClient : IDisposable
     }
 
     /// <summary>
-    /// Connects as the handler would, under <see cref="ConnectPatience"/> on the app's clock. The limit holds until the
-    /// connection is <see cref="Ready"/>, so that a secure handshake that hangs is given up too.
+    /// Judges a whole answer, once, for every request alike: whether it is the server's own, rather than a page that
+    /// something between sent in its place, such as a proxy's or gateway's error page, a redirect or a login prompt,
+    /// whatever its status, type and text; and then whether its request's key reached the server and what the server
+    /// says that it did with it, which is learnt for the script. Once this server has named itself
+    /// (<see cref="Learnt.NamesItself"/>), only an answer that names it is its own; before, and with a server of this
+    /// protocol that never does, a status reply, plain text or JSON is.
     /// </summary>
-    private static async ValueTask<Stream> Connect(SocketsHttpConnectionContext context, CancellationToken token)
+    private async Task<Answer> Judge(string script, string key, HttpResponseMessage response, bool list)
     {
-        var patience = new CancellationTokenSource(ConnectPatience, Device.Current.Clock);
-        using var either = CancellationTokenSource.CreateLinkedTokenSource(token, patience.Token);
-        var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
-        try
-        {
-            await socket.ConnectAsync(context.DnsEndPoint, either.Token);
-            lock (Unready)
-                Unready.GetOrCreateValue(context.InitialRequestMessage).Add(patience);
-            // Breaking the connection ends the handshake, which the handler reports as a connection error.
-            patience.Token.Register(socket.Dispose);
-            return new NetworkStream(socket, ownsSocket: true);
-        }
-        catch (OperationCanceledException) when (!token.IsCancellationRequested)
-        {
-            patience.Dispose();
-            socket.Dispose();
-            // Nothing was sent, which the handler reports as a connection error.
-            throw new SocketException((int)SocketError.TimedOut);
-        }
-        catch
-        {
-            patience.Dispose();
-            socket.Dispose();
-            throw;
-        }
+        var content = response.Content;
+        var body = list ? "" : await content.ReadAsStringAsync(CancellationToken.None);
+        var named = Names(response, ServerName.Header, ServerName.Value);
+        if (named)
+            _learnt.NamesItself = true;
+        var fromServer =
+            named
+            || !_learnt.NamesItself
+                && (
+                    content.Headers.ContentType?.MediaType is "text/plain" or "application/json"
+                    || new StatusReply(list ? await content.ReadAsStringAsync(CancellationToken.None) : body)[0]
+                        is StatusReply.Success
+                            or StatusReply.Error
+                );
+        if (!fromServer)
+            return new(response, body, false, false, null);
+
+        var said = response.Headers.TryGetValues(WriteKeys.AnswerHeader, out var values)
+            ? values.FirstOrDefault(value =>
+                value is WriteKeys.AnsweredFromKey or WriteKeys.DoneNow or WriteKeys.DoneAfterLetGo
+            )
+            : null;
+        // Only a key that reached the server is named, or has its fate told.
+        var arrived = said is not null || Names(response, WriteKeys.AnsweredKeyHeader, key);
+        _learnt.LearnWhetherKeysArrive(script, arrived);
+        return new(response, body, true, arrived, said);
     }
 
-    /// <summary>
-    /// The connections that a request has opened, each with its connect limit, until the handler has made them ready.
-    /// </summary>
-    private static readonly ConditionalWeakTable<HttpRequestMessage, List<CancellationTokenSource>> Unready = [];
+    private static bool Names(HttpResponseMessage response, string header, string value) =>
+        response.Headers.TryGetValues(header, out var values) && values.Contains(value);
 
-    /// <summary>The connection is ready for requests, its handshake done: its connect limit is lifted.</summary>
-    private static ValueTask<Stream> Ready(SocketsHttpPlaintextStreamFilterContext context, CancellationToken token)
+    private static string KeyOf(HttpRequestMessage request) => request.Headers.GetValues(WriteKeys.Header).Single();
+
+    /// <summary>The script, as the request names it before it is sent, which makes its address whole.</summary>
+    private static string ScriptOf(HttpRequestMessage request) => request.RequestUri!.OriginalString;
+
+    /// <summary>A whole answer, judged (<see cref="Judge"/>).</summary>
+    /// <param name="Body">Its text; empty for a list, which is read from its bytes.</param>
+    /// <param name="FromServer">Whether it is the server's own answer.</param>
+    /// <param name="KeyArrived">
+    /// Whether the server's own answer says that the request's key reached it: it names the key, or says what it did
+    /// with it.
+    /// </param>
+    /// <param name="Said">
+    /// What the server says that it did with a write's key (<see cref="WriteKeys.AnswerHeader"/>); null where it
+    /// does not say.
+    /// </param>
+    private sealed record Answer(
+        HttpResponseMessage Response,
+        string Body,
+        bool FromServer,
+        bool KeyArrived,
+        string? Said
+    ) : IDisposable
     {
-        List<CancellationTokenSource>? limits;
-        lock (Unready)
-            if (Unready.TryGetValue(context.InitialRequestMessage, out limits))
-                Unready.Remove(context.InitialRequestMessage);
-        // A request that opened another connection as well leaves that one to the whole request's patience.
-        foreach (var limit in limits ?? [])
-            limit.Dispose();
-        return ValueTask.FromResult(context.PlaintextStream);
+        /// <summary>The server's own word that the caller is not logged in.</summary>
+        public bool IsServersOwn401 => FromServer && Response.StatusCode == HttpStatusCode.Unauthorized;
+
+        public void Dispose() => Response.Dispose();
     }
 
-    /// <summary>Whether the request failed before any of it was sent: no connection was made to the server.</summary>
-    private static bool NeverLeft(HttpRequestException problem) =>
-        problem.HttpRequestError
-            is HttpRequestError.NameResolutionError
-                or HttpRequestError.ConnectionError
-                or HttpRequestError.SecureConnectionError
-                or HttpRequestError.ProxyTunnelError;
+    /// <summary>What the client keeps between requests, each piece with what ends it. The login is in <see cref="Cookies"/>.</summary>
+    private sealed class Learnt
+    {
+        /// <summary>
+        /// Whether this server has named itself in an answer. It is learnt from the first answer that does, which
+        /// comes from the reads the app makes as it starts, before any write or login; and it ends only with the run,
+        /// since an address whose server names itself does so in every answer: one without the name comes from
+        /// something between. A server of this protocol that never names itself is taken at its word as before.
+        /// </summary>
+        public volatile bool NamesItself;
+
+        /// <summary>
+        /// By script, whether its last answer of the server's own said that its key reached the server, so that a
+        /// write of it may be sent again. A proxy may take the keys out on some paths only, or begin to do so while
+        /// the app runs: each script's own last answer tells, and nothing else, until the next one replaces it.
+        /// Under <see cref="AnyScript"/>, the same of the last such answer of any script.
+        /// </summary>
+        private readonly ConcurrentDictionary<string, bool> _keysArrive = [];
+
+        private const string AnyScript = "";
+
+        /// <summary>
+        /// The writes whose outcome is not known, by the user who sent them (0 for a visitor), their script and their
+        /// form as sent. Each ends once its outcome is known, or when <see cref="MaxUnsettled"/> newer ones push it
+        /// out; its key is brought again for <see cref="WriteKeys.BroughtAgainFor"/> from its first sending at the
+        /// most. They outlast a logout: the server answers a key to the user who sent it, so each user's are used
+        /// again only for that user's own repeat, after a later login too.
+        /// </summary>
+        public UnsettledWrites Unsettled { get; } = new();
+
+        public void LearnWhetherKeysArrive(string script, bool arrived) =>
+            _keysArrive[script] = _keysArrive[AnyScript] = arrived;
+
+        /// <summary>Whether the script's last answer said that its key arrived; false before it has answered.</summary>
+        public bool KeysArriveFor(string script) => _keysArrive.GetValueOrDefault(script);
+
+        /// <summary>
+        /// Whether keys are taken to reach the server for the script: what its last answer said, or else that of any
+        /// script; true before any has answered.
+        /// </summary>
+        public bool KeysArrive(string script) =>
+            _keysArrive.TryGetValue(script, out var arrive) || _keysArrive.TryGetValue(AnyScript, out arrive)
+                ? arrive
+                : true;
+    }
 }

@@ -66,7 +66,9 @@ public abstract class SceneComponent : UserControl
     /// <item>Unless the change is known to be stored, <paramref name="onFailure"/> puts back what the screen showed in
     /// advance: after a refusal, a failure, and an answer that never came or cannot be read alike.</item>
     /// <item>When the server may have stored it all the same, the user is told so, and the screen then reads again
-    /// what the server holds (<see cref="ReadAgain"/>). So it does after a success that may have been stored twice.</item>
+    /// what the server holds (<see cref="ReadAgain"/>), and offers to look again later, as the write may land after
+    /// that read (<see cref="SceneLifetime.LookAgain"/>). So it reads again after a success that may have been stored
+    /// twice.</item>
     /// <item>The dialog it was started from is not closed by Escape or its cross until the outcome is known.</item>
     /// </list>
     /// </summary>
@@ -99,6 +101,7 @@ public abstract class SceneComponent : UserControl
                     var openBefore = Stage.Current.Dialogs;
                     await steps();
                     change?.End();
+                    Lifetime.Settled((this, action, subject));
                     if (doubts.MayHaveBeenDoneTwice)
                         TellMaybeDoneTwice(openBefore);
                 }
@@ -116,8 +119,10 @@ public abstract class SceneComponent : UserControl
                 }
 
                 MessageBox.Show("MESSAGE_WRITE_UNKNOWN".Localize(problem.Message));
-                if (!Lifetime.Token.IsCancellationRequested)
-                    ReadAgain();
+                if (Lifetime.Token.IsCancellationRequested)
+                    return;
+                ReadAgain();
+                Lifetime.OfferLookAgain(ReadAgain, (this, action, subject));
             },
             NameOf(action)
         );

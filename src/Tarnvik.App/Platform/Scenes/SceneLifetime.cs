@@ -50,6 +50,43 @@ public sealed class SceneLifetime(string name)
             part.Again();
     }
 
+    /// <summary>
+    /// After a write whose outcome did not come, the way to look again at what it may have changed: it may land after
+    /// the screen has read again, behind something between whose patience is shorter than the write. Null while
+    /// there is nothing to look at. It ends once used, and with the visit, unless the scene starts over in its place.
+    /// </summary>
+    public Action? LookAgain { get; private set; }
+
+    /// <summary>Raised when <see cref="LookAgain"/> is offered or has ended.</summary>
+    public CustomEvent LookAgainChanged { get; } = new();
+
+    /// <summary>What the offer to look again is about: the write that it follows, if it is of this visit.</summary>
+    private object? _lookingAt;
+
+    internal void OfferLookAgain(Action look, object? write = null)
+    {
+        (LookAgain, _lookingAt) = (look, write);
+        LookAgainChanged.Invoke();
+    }
+
+    /// <summary>Ends the offer to look again after the write, whose repeat has been saved and shown.</summary>
+    internal void Settled(object write)
+    {
+        if (LookAgain is null || !write.Equals(_lookingAt))
+            return;
+        (LookAgain, _lookingAt) = (null, null);
+        LookAgainChanged.Invoke();
+    }
+
+    /// <summary>Looks again, once.</summary>
+    public void Look()
+    {
+        var look = LookAgain;
+        LookAgain = null;
+        LookAgainChanged.Invoke();
+        look?.Invoke();
+    }
+
     /// <summary>Records a read that failed. A failure of the same group replaces the last.</summary>
     /// <param name="group">The component and the key under which it reads.</param>
     /// <param name="first">Whether that group has not yet been read in this visit.</param>

@@ -252,8 +252,12 @@ public sealed class Stage : Panel
             return;
 
         _requestedScene = null;
+        // A scene that starts over in its own place keeps the offer to look again, which is then to start over.
+        var lookAgain = Lifetime.Name == name && Lifetime.LookAgain is not null;
         EndScene();
         Lifetime = new(name);
+        if (lookAgain)
+            Lifetime.OfferLookAgain(CustomSceneManager.RestartCurrentScene);
         Scene = _makeScene(name);
         _host.Children.Insert(0, Scene.View);
     }
