@@ -1,4 +1,5 @@
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Routing;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.EntityFrameworkCore;
 using Microsoft.Extensions.DependencyInjection;
@@ -6,6 +7,7 @@ using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Time.Testing;
 using Tarnvik.Server.Data;
 using Tarnvik.Server.Hosting;
+using Tarnvik.Server.Scripts;
 
 namespace Tarnvik.Testing;
 
@@ -31,6 +33,15 @@ public sealed class TestServer : IAsyncDisposable
         new(DateTimeOffset.UtcNow) { AutoAdvanceAmount = TimeSpan.FromMilliseconds(1) };
 
     public IServiceProvider Services => _app?.Services ?? throw new InvalidOperationException("The server is stopped.");
+
+    /// <summary>The scripts that the server runs as writes, by their paths without the leading slash.</summary>
+    public IReadOnlySet<string> WriteScripts() =>
+        Services
+            .GetRequiredService<EndpointDataSource>()
+            .Endpoints.OfType<RouteEndpoint>()
+            .Where(endpoint => endpoint.Metadata.GetMetadata<WriteScript>() is not null)
+            .Select(endpoint => endpoint.RoutePattern.RawText!.TrimStart('/'))
+            .ToHashSet();
 
     public static Task<TestServer> WithDemo() => WithDemo(_ => { });
 

@@ -11,13 +11,6 @@ namespace Tarnvik.App.Tests.Platform;
 /// </summary>
 public sealed class DoublePressTests
 {
-    private static readonly HashSet<string> WriteScripts =
-    [
-        .. WriteGroups.Alone,
-        .. WriteGroups.Grouped,
-        Constants.LOGIN_ENDPOINT,
-    ];
-
     /// <summary>What leaves the login behind rather than writes.</summary>
     private static readonly HashSet<string> Leaving = ["LogoutButton"];
 
@@ -35,6 +28,8 @@ public sealed class DoublePressTests
         var visits = 0;
         var paths = new Queue<string[]>((await Buttons([])).Select(name => new[] { name }));
         var writing = new List<string>();
+        // The login is no write of the server's, but a second one is sent as little.
+        string[] writeScripts = [.. app.Server.WriteScripts(), Constants.LOGIN_ENDPOINT];
         while (paths.TryDequeue(out var path))
         {
             if (!await Reach(path[..^1]) || Named(path[^1]) is not { } button)
@@ -80,7 +75,7 @@ public sealed class DoublePressTests
 
         List<(string Script, string Body)> SentWrites() =>
             [
-                .. WriteScripts.SelectMany(script =>
+                .. writeScripts.SelectMany(script =>
                     app.Network.Sent(script).Where(body => body != "").Select(body => (script, body))
                 ),
             ];

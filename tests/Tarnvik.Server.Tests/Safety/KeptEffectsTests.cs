@@ -1,5 +1,4 @@
 using System.Net;
-using Microsoft.AspNetCore.Routing;
 using Microsoft.EntityFrameworkCore.Metadata;
 using Microsoft.Extensions.DependencyInjection;
 using Tarnvik.Server.Demo;
@@ -35,7 +34,7 @@ public sealed class KeptEffectsTests
         var kept = await call.Server.Query(db =>
             db.WriteAnswers.Where(kept => kept.Key == key).Select(kept => kept.Effects).ToListAsync()
         );
-        if (!IsWrite(call.Server, script))
+        if (!call.Server.WriteScripts().Contains(script))
         {
             Assert.Empty(kept);
             return;
@@ -349,14 +348,6 @@ public sealed class KeptEffectsTests
             sent.Select(one => (one.Answer.Status, one.Told))
         );
     }
-
-    private static bool IsWrite(TestServer server, string script) =>
-        server
-            .Services.GetRequiredService<EndpointDataSource>()
-            .Endpoints.OfType<RouteEndpoint>()
-            .Single(endpoint => endpoint.RoutePattern.RawText == $"/{script}")
-            .Metadata.GetMetadata<WriteScript>()
-            is not null;
 
     private static string TableOf(IModel model, string type) =>
         model.GetEntityTypes().Single(entity => entity.ClrType.Name == type).GetTableName()!;
