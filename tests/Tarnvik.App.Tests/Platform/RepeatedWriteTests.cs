@@ -651,6 +651,34 @@ public sealed class RepeatedWriteTests
     }
 
     /// <summary>
+    /// The server has had to let go even the traces of this member's keys, and so says of any key that it does not
+    /// know that it may have been answered before. A write sent for the first time cannot have been, and is told as
+    /// saved.
+    /// </summary>
+    [AvaloniaFact]
+    public async Task A_first_sending_is_told_as_saved_whatever_the_server_says_of_keys_it_let_go()
+    {
+        await using var app = await OpenClubs();
+        await app.Server.Query(async db =>
+        {
+            var admin = await db.Users.SingleAsync(user => user.Username == DemoData.Admin);
+            db.WriteAnswers.Add(
+                new WriteAnswer
+                {
+                    UserId = admin.Id,
+                    LetGo = true,
+                    AnsweredAt = app.Server.Clock.GetUtcNow().UtcDateTime,
+                }
+            );
+            return await db.SaveChangesAsync();
+        });
+
+        await SaveClub(app);
+
+        Assert.Equal("Klub je dodan.", app.Message);
+    }
+
+    /// <summary>
     /// A proxy passes the keys to the server, and takes out of its answers only the header that names them. The
     /// server's word on what it did with each key still tells that they arrive: a write whose answer is lost is sent
     /// again by the app, answered from its key, and told as saved, once.

@@ -270,10 +270,10 @@ public sealed class ServerClient : IDisposable
             var (answer, repeated) = await PostWithRepeats(script, fields, write.Key);
             var result = outcome(answer);
             _learnt.Unsettled.Settle(request);
+            // A first sending cannot have been done before, whatever the server says of a key that it never saw.
             if (
                 write.Doubtful
-                || answer.Said == WriteKeys.DoneAfterLetGo
-                || (write.Repeat || repeated) && !answer.KeyArrived
+                || (write.Repeat || repeated) && (answer.Said == WriteKeys.DoneAfterLetGo || !answer.KeyArrived)
             )
                 DoneTwice(script, answer.Said);
             return result;
