@@ -159,6 +159,35 @@ public sealed class RowClickTests
     }
 
     /// <summary>
+    /// Once a write from a row has been dealt with, the reads that start later keep no click off its list: a result is
+    /// cleared, maybe twice, as the app's repeat lost its key, and while the fixtures are read again for the user to
+    /// look, a click on another row's action lands.
+    /// </summary>
+    [AvaloniaFact]
+    public async Task A_read_after_a_write_from_a_row_has_been_dealt_with_keeps_no_click_off_the_list()
+    {
+        await using var app = await TestApp.LoggedInAs(DemoData.Admin);
+        await WayBackTests.Do(app, "NavLeagues");
+        await WayBackTests.Do(app, "FixturesTab");
+        await app.SeeKeysArrive(Constants.CLEAR_RESULTS);
+        app.Network.TakeOutKeys(Constants.CLEAR_RESULTS);
+        app.Network.CutAnswer(Constants.CLEAR_RESULTS);
+        var rows = app.All<FixtureInfoItemController>().Where(row => app.Shows("ClearResults", row)).ToList();
+
+        var release = app.Network.Hold(Constants.GET_USER_FIXTURES);
+        await app.Click(app.Find<Control>("ClearResults", rows[0]));
+        Assert.StartsWith("Promjena je spremljena, ali možda dvaput.", app.Message);
+        await app.Press(PhysicalKey.Enter);
+        Assert.Equal(1, app.Network.Waiting);
+        await app.Advance(1);
+        await app.Click(app.Find<Control>("ClearResults", rows[1]));
+        release();
+        await app.Settle();
+
+        Assert.Equal(3, app.Network.Sent(Constants.CLEAR_RESULTS).Count(form => form != ""));
+    }
+
+    /// <summary>
     /// A click with another button between two left clicks parts them: the last left click, though it comes at once
     /// and at the same point, starts a click of its own, and acts on the row that now lies under it.
     /// </summary>
