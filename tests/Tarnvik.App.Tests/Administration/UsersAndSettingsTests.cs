@@ -115,6 +115,27 @@ public sealed class UsersAndSettingsTests
         Assert.Equal(DemoData.IvansClanMate, Assert.Single(members, member => member.IsCaptain).User.Username);
     }
 
+    /// <summary>
+    /// The users' and the clans' lists take their rows from one pool. A clan's row that comes back as a user's shows
+    /// nothing of the clan, not its members' button: the filter leaves rows idle, a save reads both lists again, and
+    /// the filter cleared fills the users' page from what the clans' list gave back.
+    /// </summary>
+    [AvaloniaFact]
+    public async Task A_row_that_comes_back_from_the_clans_list_shows_a_user_without_the_clans_button()
+    {
+        await using var app = await TestApp.LoggedInAs(DemoData.Admin);
+        await app.Click("UserManagementButton");
+        await app.Type("UserFilter", DemoData.IvansNickname);
+        await app.Click(Assert.Single(app.All<RecordRow>()));
+        await app.Click("SaveButton");
+        Assert.Null(app.Message);
+
+        await app.Type("UserFilter", "");
+        var users = app.Find<RowList>("UserList").Rows<RecordRow>().ToList();
+        Assert.Equal(8, users.Count);
+        Assert.DoesNotContain(users, row => app.Shows("MembersButton", row));
+    }
+
     [AvaloniaFact]
     public async Task The_settings_screen_turns_competition_administrators_back_on_and_warns_of_a_version_that_shuts_out()
     {
