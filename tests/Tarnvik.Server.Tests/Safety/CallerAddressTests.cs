@@ -1,5 +1,4 @@
 using System.Net;
-using System.Reflection;
 using Microsoft.AspNetCore.Http;
 using Tarnvik.Server.Scripts;
 
@@ -8,10 +7,6 @@ namespace Tarnvik.Server.Tests.Safety;
 /// <summary>The address under which the limits count a caller's attempts.</summary>
 public sealed class CallerAddressTests
 {
-    private static readonly MethodInfo AddressOf = typeof(WriteScript)
-        .Assembly.GetType("Tarnvik.Server.Scripts.AttemptLimiter", throwOnError: true)!
-        .GetMethod("AddressOf", BindingFlags.Public | BindingFlags.Static)!;
-
     /// <summary>
     /// An IPv4 caller that reaches a dual-stack listener arrives as an IPv4-mapped IPv6 address; counted apart from
     /// its IPv4 form, or by the first 64 bits of that, it would get a second allowance, or share one with strangers.
@@ -25,6 +20,6 @@ public sealed class CallerAddressTests
     public void A_caller_is_counted_under_its_address_and_an_ipv6_one_by_its_network(string address, string counted)
     {
         var context = new DefaultHttpContext { Connection = { RemoteIpAddress = IPAddress.Parse(address) } };
-        Assert.Equal(counted, AddressOf.Invoke(null, [context]));
+        Assert.Equal(counted, AttemptLimiter.AddressOf(context));
     }
 }
