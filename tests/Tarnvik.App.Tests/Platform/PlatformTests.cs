@@ -34,6 +34,31 @@ public sealed partial class PlatformTests
         }
     }
 
+    /// <summary>The device's storage holds its cookie, so it is the user's alone, in a folder that others can read too.</summary>
+    [Fact]
+    public void The_device_storage_is_written_for_its_user_alone()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        var folder = Directory.CreateTempSubdirectory();
+        try
+        {
+            folder.UnixFileMode |= UnixFileMode.OtherRead | UnixFileMode.OtherExecute | UnixFileMode.GroupRead;
+            var store = new DeviceStore(folder.FullName, Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance);
+
+            store["one"] = "1";
+            store["two"] = "2";
+
+            var file = Path.Combine(folder.FullName, "device.json");
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+            Assert.Equal(("1", "2"), (store["one"], store["two"]));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     [AvaloniaFact]
     public async Task A_pool_hands_rows_out_in_the_order_they_came_back_and_takes_none_twice()
     {

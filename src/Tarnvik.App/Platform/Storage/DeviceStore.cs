@@ -37,13 +37,24 @@ public sealed class DeviceStore(string folder, ILogger log)
         }
     }
 
+    private static FileStreamOptions Private()
+    {
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
+        if (!OperatingSystem.IsWindows())
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        return options;
+    }
+
     private void Save(Dictionary<string, string> values)
     {
         try
         {
             // Written beside the file and then moved, so that neither a crash nor a second window sees half of it.
+            // It holds the device's cookie, so only the user may read it, whatever the rights of its folder.
             var draft = $"{_path}.{Environment.ProcessId}";
-            File.WriteAllBytes(draft, JsonSerializer.SerializeToUtf8Bytes(values));
+            File.Delete(draft);
+            using (var file = new FileStream(draft, Private()))
+                file.Write(JsonSerializer.SerializeToUtf8Bytes(values));
             File.Move(draft, _path, overwrite: true);
         }
         catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
