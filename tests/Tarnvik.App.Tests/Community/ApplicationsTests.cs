@@ -120,7 +120,10 @@ public sealed class ApplicationsTests
 
         app.Network.AnswerWithErrorPage(Constants.INSERT_NEW_APPLICATION, tries: TestNetwork.EveryTry);
         await app.Click("SaveApplicationButton");
-        Assert.Equal("Nije poznato je li promjena spremljena. Odgovor poslužitelja nije razumljiv.", app.Message);
+        Assert.Equal(
+            "Nije poznato je li promjena spremljena. Odgovor nije poslao poslužitelj, nego nešto između njega i aplikacije.",
+            app.Message
+        );
         await app.Press(PhysicalKey.Enter);
         Assert.Equal(" Ana <b>Čavlek ", app.Text("NameInput"));
         Assert.Equal(1, await app.Server.Query(db => db.Applications.CountAsync(row => row.GamePlatformId == "A&9")));

@@ -266,7 +266,7 @@ public sealed class LoginTests
         app.Network.Answer(Constants.LOGIN_ENDPOINT, "denied");
         await Fails(null, $"{failed} denied: Error -> ");
         app.Network.AnswerWithErrorPage(Constants.LOGIN_ENDPOINT);
-        await Fails(null, "Odgovor poslužitelja nije razumljiv.");
+        await Fails(null, "Odgovor nije poslao poslužitelj, nego nešto između njega i aplikacije.");
         app.Network.StopAnswering(Constants.LOGIN_ENDPOINT);
 
         app.Network.Answer(Constants.GET_USERS_ENDPOINT, """[{"id":""");

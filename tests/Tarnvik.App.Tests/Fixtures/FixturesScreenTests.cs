@@ -81,7 +81,10 @@ public sealed class FixturesScreenTests
         );
         await app.Click("HomeClub", Rows[0]);
         await SaveScore("3", "1");
-        Assert.Equal("Nije poznato je li promjena spremljena. Odgovor poslužitelja nije razumljiv.", app.Message);
+        Assert.Equal(
+            "Nije poznato je li promjena spremljena. Odgovor nije poslao poslužitelj, nego nešto između njega i aplikacije.",
+            app.Message
+        );
         await app.Press(PhysicalKey.Enter);
         Assert.Equal(before, Line(0));
 

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Net;
+using System.Net.Http.Headers;
 using System.Net.Security;
 using System.Net.Sockets;
 using System.Security.Authentication;
@@ -29,6 +30,7 @@ public sealed class TestNetwork
     private volatile bool _hidesKeptAnswers;
     private volatile bool _takesOutKeys;
     private volatile bool _hidesServerName;
+    private (bool Set, string? MediaType) _label;
     private volatile bool _hidesAnsweredKey;
     private readonly ConcurrentDictionary<string, bool> _keysTakenOut = [];
     private readonly ConcurrentBag<(Task Released, CancellationToken GivenUp)> _caught = [];
@@ -69,12 +71,13 @@ public sealed class TestNetwork
         _errorPages[script] = ((passOn, page ?? Page.BadGateway), tries);
 
     /// <summary>A page that something between the app and the server sends in the server's place.</summary>
+    /// <param name="MediaType">Its label, with the character set; none where null.</param>
     /// <param name="Location">Where a redirect sends the app.</param>
     /// <param name="Authenticate">The challenge of a proxy that asks for a login of its own.</param>
     public sealed record Page(
         HttpStatusCode Status,
         string Body,
-        string MediaType = "text/html",
+        string? MediaType = "text/html",
         string? Location = null,
         string? Authenticate = null
     )
@@ -113,9 +116,10 @@ public sealed class TestNetwork
         public byte[] Bytes(Uri server)
         {
             var body = Encoding.UTF8.GetBytes(Body);
-            var head = new StringBuilder($"HTTP/1.1 {(int)Status} {Status}\r\n")
-                .Append($"Content-Type: {MediaType}; charset=utf-8\r\n")
-                .Append($"Content-Length: {body.Length}\r\nConnection: close\r\n");
+            var head = new StringBuilder($"HTTP/1.1 {(int)Status} {Status}\r\n");
+            if (MediaType is not null)
+                head.Append($"Content-Type: {MediaType}; charset=utf-8\r\n");
+            head.Append($"Content-Length: {body.Length}\r\nConnection: close\r\n");
             if (Location is not null)
                 head.Append($"Location: {new Uri(server, Location)}\r\n");
             if (Authenticate is not null)
@@ -281,6 +285,12 @@ public sealed class TestNetwork
 
     /// <summary>Takes the server's name out of every answer, as a server of this protocol that never names itself.</summary>
     public void HideServerName() => _hidesServerName = true;
+
+    /// <summary>
+    /// Labels every answer of the server with the given type, or with none, as a server of this protocol that labels
+    /// its answers as its host does.
+    /// </summary>
+    public void LabelAnswers(string? mediaType) => _label = (true, mediaType);
 
     /// <summary>Leaves every script unanswered, until the result is disposed.</summary>
     public IDisposable Stall() => _stall = new();
@@ -499,6 +509,8 @@ public sealed class TestNetwork
                 response.Headers.Remove(WriteKeys.AnsweredKeyHeader);
             if (owner._hidesServerName)
                 response.Headers.Remove(ServerName.Header);
+            if (owner._label is (true, var label))
+                response.Content.Headers.ContentType = label is null ? null : MediaTypeHeaderValue.Parse(label);
             if (TakeOne(owner._heldAnswers, path, out var answer))
                 await owner.Wait(answer, token);
             if (!cut)

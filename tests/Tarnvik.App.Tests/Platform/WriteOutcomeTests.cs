@@ -3,7 +3,9 @@ using Avalonia.Controls.Primitives;
 using Microsoft.Data.Sqlite;
 using Tarnvik.App.Administration;
 using Tarnvik.App.Clans;
+using Tarnvik.App.Core;
 using Tarnvik.App.Fixtures;
+using Tarnvik.App.Standings;
 using Tarnvik.App.Tests.Administration;
 using Tarnvik.App.Tests.Fixtures;
 
@@ -102,7 +104,7 @@ public sealed class WriteOutcomeTests
 
         app.Network.AnswerWithErrorPage(Constants.INSERT_PLAYER_TOURNAMENT, tries: TestNetwork.EveryTry);
         await app.Click("ConfirmApplicationButton");
-        Assert.Equal($"{Unknown} Odgovor poslužitelja nije razumljiv.", app.Message);
+        Assert.Equal($"{Unknown} Odgovor nije poslao poslužitelj, nego nešto između njega i aplikacije.", app.Message);
         Assert.True(app.Shows("ConfirmApplicationButton"));
         Assert.Contains(app.Log.Lines, line =>
             line.StartsWith("CompetitionApplicationPanel.OnConfirmCompetitionApplicationClick failed")
@@ -136,7 +138,7 @@ public sealed class WriteOutcomeTests
             tries: TestNetwork.EveryTry
         );
         await app.Click("SaveProfileButton");
-        Assert.Equal($"{Unknown} Odgovor poslužitelja nije razumljiv.", app.Message);
+        Assert.Equal($"{Unknown} Odgovor nije poslao poslužitelj, nego nešto između njega i aplikacije.", app.Message);
 
         await app.Press(PhysicalKey.Enter);
         Assert.Equal("Vikendom", app.Text("TimeToPlayInput"));
@@ -195,7 +197,7 @@ public sealed class WriteOutcomeTests
         await using var app = await write.Open();
         app.Network.AnswerWithErrorPage(write.Script, passOn: true, page: TestNetwork.Page.Kinds[page]);
         await write.Save(app);
-        Assert.Equal($"{Unknown} Odgovor poslužitelja nije razumljiv.", app.Message);
+        Assert.Equal($"{Unknown} Odgovor nije poslao poslužitelj, nego nešto između njega i aplikacije.", app.Message);
         Assert.Equal(1, await write.Stored(app));
 
         await app.Press(PhysicalKey.Enter);
@@ -273,12 +275,14 @@ public sealed class WriteOutcomeTests
     /// <summary>A login that something between answers is not said to have the wrong user name or password.</summary>
     [AvaloniaTheory]
     [MemberData(nameof(Pages))]
-    public async Task A_page_in_the_servers_place_on_a_login_says_that_the_answer_could_not_be_read(string page)
+    public async Task A_page_in_the_servers_place_on_a_login_says_that_the_answer_did_not_come_from_the_server(
+        string page
+    )
     {
         await using var app = await TestApp.Start();
         app.Network.AnswerWithErrorPage(Constants.LOGIN_ENDPOINT, passOn: true, page: TestNetwork.Page.Kinds[page]);
         await app.LogIn(DemoData.Ivan);
-        Assert.Equal("Odgovor poslužitelja nije razumljiv.", app.Message);
+        Assert.Equal("Odgovor nije poslao poslužitelj, nego nešto između njega i aplikacije.", app.Message);
         Assert.False(UserAccountManager.Instance.IsLoggedIn);
 
         await app.Press(PhysicalKey.Enter);
@@ -294,7 +298,10 @@ public sealed class WriteOutcomeTests
         await using var app = await TestApp.LoggedInAs(DemoData.Admin);
         app.Network.AnswerWithErrorPage(Constants.GET_CLUBS_ENDPOINT, passOn: true, page: TestNetwork.Page.Kinds[page]);
         await app.Click("ClubAdministrationButton");
-        Assert.Equal("Učitavanje nije uspjelo. Odgovor poslužitelja nije razumljiv.", app.Notice);
+        Assert.Equal(
+            "Učitavanje nije uspjelo. Odgovor nije poslao poslužitelj, nego nešto između njega i aplikacije.",
+            app.Notice
+        );
         Assert.Equal(Constants.CLUBS_ADMINISTRATION, app.SceneName);
         Assert.True(UserAccountManager.Instance.IsLoggedIn);
         Assert.Empty(app.All<ClubItemInfoPanel>());
@@ -330,11 +337,64 @@ public sealed class WriteOutcomeTests
         // That page, taken for the server's own, named no key: a repeat of the club might make a second one.
         app.Network.AnswerWithErrorPage(Constants.UPSERT_CLUB, passOn: true);
         await app.Click("SaveClubButton");
-        Assert.StartsWith($"{Unknown} Odgovor poslužitelja nije razumljiv. Prije nego što je spremite", app.Message);
+        Assert.StartsWith(
+            $"{Unknown} Odgovor nije poslao poslužitelj, nego nešto između njega i aplikacije. Prije nego što je spremite",
+            app.Message
+        );
         await app.Press(PhysicalKey.Enter);
         await app.Click("SaveClubButton");
         Assert.Equal("Klub je dodan.", app.Message);
         Assert.Equal(1, await app.Server.Query(db => db.Clubs.CountAsync(club => club.Name == "NK Prvi")));
+    }
+
+    public static TheoryData<string> Labels => ["text/html; charset=UTF-8", "none", "application/json", "text/plain"];
+
+    /// <summary>
+    /// A server that never names itself, and labels its answers as its host does, or not at all, is read: its lists,
+    /// whatever their label, are its answers. A page in place of a list, under the same label, is not: the read
+    /// fails, says where the answer came from, and the next one shows the list.
+    /// </summary>
+    [AvaloniaTheory]
+    [MemberData(nameof(Labels))]
+    public async Task A_server_that_never_names_itself_is_read_whatever_it_labels_its_lists(string labelled)
+    {
+        var label = labelled == "none" ? null : labelled;
+        await using var app = await TestApp.LoggedInAs(DemoData.Ivan, app =>
+        {
+            app.Network.HideServerName();
+            app.Network.LabelAnswers(label);
+            return Task.CompletedTask;
+        });
+        Assert.Equal(Constants.MAIN_SCREEN, app.SceneName);
+        Assert.Null(app.Notice);
+        Assert.NotEmpty(app.All<LatestResultItem>());
+        await app.Click("NavLeagues");
+        Assert.Null(app.Notice);
+        Assert.Equal(20, app.All<LeagueViewItemController>().Count);
+
+        var type = label?.Split(';')[0];
+        TestNetwork.Page[] pages =
+        [
+            new(HttpStatusCode.BadGateway, "<html><body><h1>502 Bad Gateway</h1></body></html>", type),
+            new(HttpStatusCode.GatewayTimeout, "504 Gateway Time-out", type),
+            new(HttpStatusCode.OK, "", type),
+            TestNetwork.Page.Kinds["302 to another path"],
+        ];
+        foreach (var page in pages)
+        {
+            await app.Click("NavHome");
+            app.Network.AnswerWithErrorPage(Constants.GET_USER_FIXTURES, passOn: true, page: page);
+            await app.Click("NavLeagues");
+            Assert.Equal(
+                "Učitavanje nije uspjelo. Odgovor nije poslao poslužitelj, nego nešto između njega i aplikacije.",
+                app.Notice
+            );
+            Assert.Empty(app.All<LeagueViewItemController>());
+            Assert.True(UserAccountManager.Instance.IsLoggedIn);
+
+            await app.Open(Constants.LEAGUE_VIEWER);
+            Assert.Equal(20, app.All<LeagueViewItemController>().Count);
+        }
     }
 
     public static TheoryData<string> WritesThatKeepState => [.. CutWrites.Keys];

@@ -142,9 +142,9 @@ public sealed class ServerClient : IDisposable
     }
 
     private static StatusReply ShowingServerText(Answer answer) =>
-        new StatusReply(answer.Body) is { IsSuccess: true } reply ? reply
-        : answer.FromServer ? throw new RefusedException(answer.Body)
-        : throw UnreadableAnswer();
+        !answer.FromServer ? throw NotFromServer()
+        : new StatusReply(answer.Body) is { IsSuccess: true } reply ? reply
+        : throw new RefusedException(answer.Body);
 
     /// <summary>A write that answers with the id of the new record.</summary>
     public async Task<int> Insert(string script, FormFields fields) =>
@@ -158,7 +158,7 @@ public sealed class ServerClient : IDisposable
     public async Task<string> Post(string script, FormFields fields, CancellationToken token)
     {
         using var answer = await Send(FormPost(script, fields), token);
-        return answer.FromServer ? answer.Body : throw Unreadable();
+        return answer.FromServer ? answer.Body : throw NotReadFromServer();
     }
 
     /// <summary>
@@ -200,6 +200,15 @@ public sealed class ServerClient : IDisposable
         new StatusReply(body)[0] == StatusReply.Error ? new RefusedException(body) : UnreadableAnswer();
 
     private static UnansweredException UnreadableAnswer() => new("MESSAGE_UNREADABLE_REPLY".Localize());
+
+    /// <summary>
+    /// A page that something between sent in the server's place: the server gave no answer of its own, and may have
+    /// done what it was asked all the same.
+    /// </summary>
+    private static UnansweredException NotFromServer() => new("MESSAGE_NOT_FROM_SERVER".Localize());
+
+    /// <summary>A read that something between answered in the server's place: it failed, as any unreadable answer.</summary>
+    private static ServerException NotReadFromServer() => new("MESSAGE_NOT_FROM_SERVER".Localize());
 
     /// <summary>
     /// Ends the login. What is left of its writes stays for the same user's next login (<see cref="Learnt.Unsettled"/>),
@@ -353,7 +362,7 @@ public sealed class ServerClient : IDisposable
     private async Task<Answer> PostOnce(string script, FormFields fields, string key, TimeSpan patience)
     {
         using var answer = await Send(FormPost(script, fields, key), CancellationToken.None, patience);
-        return answer.FromServer ? answer : throw UnreadableAnswer();
+        return answer.FromServer ? answer : throw NotFromServer();
     }
 
     /// <summary>
@@ -380,7 +389,7 @@ public sealed class ServerClient : IDisposable
     {
         using var answer = await Send(request, token, list: true);
         if (!answer.FromServer)
-            throw Unreadable();
+            throw NotReadFromServer();
         var reply = answer.Response.Content;
         try
         {
@@ -447,8 +456,9 @@ public sealed class ServerClient : IDisposable
     /// something between sent in its place, such as a proxy's or gateway's error page, a redirect or a login prompt,
     /// whatever its status, type and text; and then whether its request's key reached the server and what the server
     /// says that it did with it, which is learnt for the script. Once this server has named itself
-    /// (<see cref="Learnt.NamesItself"/>), only an answer that names it is its own; before, and with a server of this
-    /// protocol that never does, a status reply, plain text or JSON is.
+    /// (<see cref="Learnt.NamesItself"/>), only an answer that names it is its own. Before, and with a server of this
+    /// protocol that never does, an answer in the form that the request asked for is its own, whatever its label (<see
+    /// cref="InForm"/>).
     /// </summary>
     private async Task<Answer> Judge(string script, string key, HttpResponseMessage response, bool list)
     {
@@ -460,12 +470,7 @@ public sealed class ServerClient : IDisposable
         var fromServer =
             named
             || !_learnt.NamesItself
-                && (
-                    content.Headers.ContentType?.MediaType is "text/plain" or "application/json"
-                    || new StatusReply(list ? await content.ReadAsStringAsync(CancellationToken.None) : body)[0]
-                        is StatusReply.Success
-                            or StatusReply.Error
-                );
+                && InForm(list ? await content.ReadAsStringAsync(CancellationToken.None) : body, list, content);
         if (!fromServer)
             return new(response, body, false, false, null);
 
@@ -478,6 +483,33 @@ public sealed class ServerClient : IDisposable
         var arrived = said is not null || Names(response, WriteKeys.AnsweredKeyHeader, key);
         _learnt.LearnWhetherKeysArrive(script, arrived);
         return new(response, body, true, arrived, said);
+    }
+
+    /// <summary>
+    /// Whether an answer of a server that does not name itself is in the form that its request asked for: a status
+    /// reply for anything; for a list, or an answer read as one, a JSON array or object, as other servers of this
+    /// protocol label their JSON as they please. Other answers count as the server's text only under the labels that
+    /// such a server gives its text. An HTML page, a gateway's text in place of a list, an empty answer to a list and
+    /// a redirect are no answer of the server's.
+    /// </summary>
+    private static bool InForm(string body, bool list, HttpContent content) =>
+        new StatusReply(body)[0] is StatusReply.Success or StatusReply.Error
+        || IsJsonListOrObject(body)
+        || !list && content.Headers.ContentType?.MediaType is "text/plain" or "application/json";
+
+    private static bool IsJsonListOrObject(string body)
+    {
+        if (body.AsSpan().TrimStart() is not ['[' or '{', ..])
+            return false;
+        try
+        {
+            using var _ = JsonDocument.Parse(body);
+            return true;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
     }
 
     private static bool Names(HttpResponseMessage response, string header, string value) =>
