@@ -54,7 +54,8 @@ public static class CoreCalls
         public Task Register(string username, string password) =>
             server.WritePlain(
                 Constants.REGISTER_ENDPOINT,
-                new() { { "username", username }, { "password", password } }
+                new() { { "username", username }, { "password", password } },
+                refusedOnceDone: true
             );
 
         public Task AcceptConsent(int userId) =>

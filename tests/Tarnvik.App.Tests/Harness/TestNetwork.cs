@@ -31,6 +31,7 @@ public sealed class TestNetwork
     private volatile bool _takesOutKeys;
     private volatile bool _hidesServerName;
     private (bool Set, string? MediaType) _label;
+    private volatile string? _address;
     private volatile bool _hidesAnsweredKey;
     private readonly ConcurrentDictionary<string, bool> _keysTakenOut = [];
     private readonly ConcurrentBag<(Task Released, CancellationToken GivenUp)> _caught = [];
@@ -292,6 +293,12 @@ public sealed class TestNetwork
     /// </summary>
     public void LabelAnswers(string? mediaType) => _label = (true, mediaType);
 
+    /// <summary>
+    /// From now on sends every request as from the given address, as a proxy on the server's machine names the
+    /// caller's, so that the app seems to have moved to another network.
+    /// </summary>
+    public void ComeFrom(string address) => _address = address;
+
     /// <summary>Leaves every script unanswered, until the result is disposed.</summary>
     public IDisposable Stall() => _stall = new();
 
@@ -425,6 +432,8 @@ public sealed class TestNetwork
             var takesOutKeys = owner._takesOutKeys || owner._keysTakenOut.ContainsKey(path);
             if (takesOutKeys)
                 request.Headers.Remove(WriteKeys.Header);
+            if (owner._address is { } address)
+                request.Headers.Add("X-Forwarded-For", address);
             var body = request.Content is null ? "" : await request.Content.ReadAsStringAsync(token);
             var key = request.Headers.TryGetValues(WriteKeys.Header, out var keys) ? keys.Single() : null;
             owner._requests.Enqueue((path, WebUtility.UrlDecode(body), key));

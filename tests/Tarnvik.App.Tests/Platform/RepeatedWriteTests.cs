@@ -79,7 +79,8 @@ public sealed class RepeatedWriteTests
             await write.Save(app);
         }
 
-        Assert.Equal(write.Saved, app.Message);
+        // Held up, the first sending reaches the server after the app's repeat, which the server did now.
+        Assert.Equal(loss == Loss.HeldUp && write.KeyedByAddress ? MaybeTwice : write.Saved, app.Message);
         release();
         await app.Network.Delivered();
         Assert.Equal(1, await write.Stored(app));
@@ -650,6 +651,55 @@ public sealed class RepeatedWriteTests
         Assert.Equal(MaybeTwice, app.Message);
     }
 
+    public static TheoryData<string> RepeatsDoneNow => [.. DoneNow.Keys];
+
+    /// <summary>
+    /// A repeat that the server did now. A visitor's keys are its address's, so that the server, which did it now,
+    /// cannot tell whether it did it before from another: the visitor is told that it may have been made twice. A
+    /// member's keys are the member's: done now, it was done once.
+    /// </summary>
+    [AvaloniaTheory]
+    [MemberData(nameof(RepeatsDoneNow))]
+    public async Task A_repeat_that_the_server_did_now_is_told_as_perhaps_twice_to_a_visitor_only(string name)
+    {
+        var (write, reachedServer, moved, told, stored) = DoneNow[name];
+        await using var app = await write.Open(null);
+        app.Network.LoseAnswer(write.Script, reachedServer);
+        await write.Save(app);
+        Assert.StartsWith(Unknown, app.Message);
+        await app.Press(PhysicalKey.Enter);
+        if (moved)
+            app.Network.ComeFrom("203.0.113.7");
+
+        await write.Save(app);
+        Assert.Equal(told ?? write.Saved, app.Message);
+        Assert.Equal(stored, await write.Stored(app));
+        Assert.Single(app.Network.Keys(write.Script).Distinct());
+    }
+
+    private static Dictionary<
+        string,
+        (Write Write, bool ReachedServer, bool Moved, string? Told, int Stored)
+    > DoneNow =>
+        new()
+        {
+            ["a visitor's application, repeated from another address"] = (
+                Writes["a membership application"],
+                true,
+                true,
+                MaybeTwice,
+                2
+            ),
+            ["a visitor's application that had not reached the server"] = (
+                Writes["a membership application"],
+                false,
+                false,
+                MaybeTwice,
+                1
+            ),
+            ["a member's club that had not reached the server"] = (Writes["a new club"], false, false, null, 1),
+        };
+
     /// <summary>
     /// The server has had to let go even the traces of this member's keys, and so says of any key that it does not
     /// know that it may have been answered before. A write sent for the first time cannot have been, and is told as
@@ -749,7 +799,14 @@ public sealed class RepeatedWriteTests
         Func<TestApp, Task> Save,
         string? Saved,
         Func<TestApp, Task<int>> Stored
-    );
+    )
+    {
+        /// <summary>
+        /// Whether it is a visitor's, whose keys the server keeps by address, and which it does not refuse once done:
+        /// a repeat of it that the server did now may have been done before, from another address.
+        /// </summary>
+        public bool KeyedByAddress { get; init; }
+    }
 
     private static readonly Dictionary<string, Write> Writes = new()
     {
@@ -850,7 +907,10 @@ public sealed class RepeatedWriteTests
             },
             "Vaša je prijava zaprimljena.",
             app => app.Server.Query(db => db.Applications.CountAsync(row => row.GamePlatformId == "Ana_Spora"))
-        ),
+        )
+        {
+            KeyedByAddress = true,
+        },
         ["a registration"] = new(
             Constants.REGISTER_ENDPOINT,
             arrange => TestApp.Start(arrange),

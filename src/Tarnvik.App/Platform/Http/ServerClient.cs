@@ -151,8 +151,17 @@ public sealed class ServerClient : IDisposable
         (await Write(script, fields)).NewId ?? throw Unreadable();
 
     /// <summary>A write whose whole answer must be "success".</summary>
-    public Task WritePlain(string script, FormFields fields) =>
-        PostChange(script, fields, answer => answer.Body == StatusReply.Success ? 0 : throw NotStored(answer.Body));
+    /// <param name="refusedOnceDone">
+    /// Whether the server refuses the write once it has been done, such as a new account under a name that is taken:
+    /// done now, it was done once, whoever sent it before.
+    /// </param>
+    public Task WritePlain(string script, FormFields fields, bool refusedOnceDone = false) =>
+        PostChange(
+            script,
+            fields,
+            answer => answer.Body == StatusReply.Success ? 0 : throw NotStored(answer.Body),
+            refusedOnceDone
+        );
 
     /// <summary>The body of the server's own answer, whatever it says.</summary>
     public async Task<string> Post(string script, FormFields fields, CancellationToken token)
@@ -270,9 +279,16 @@ public sealed class ServerClient : IDisposable
     /// new key; the key is forgotten once the outcome is known.
     /// </summary>
     /// <param name="outcome">Reads the answer, or throws: a refusal, or an <see cref="UnansweredException"/>.</param>
-    private async Task<T> PostChange<T>(string script, FormFields fields, Func<Answer, T> outcome)
+    /// <param name="refusedOnceDone">Whether the server refuses the write once it has been done.</param>
+    private async Task<T> PostChange<T>(
+        string script,
+        FormFields fields,
+        Func<Answer, T> outcome,
+        bool refusedOnceDone = false
+    )
     {
-        var request = $"{UserAccountManager.Instance.UserId}:{script}?{Encoded(fields)}";
+        var user = UserAccountManager.Instance.UserId;
+        var request = $"{user}:{script}?{Encoded(fields)}";
         var write = _learnt.Unsettled.Take(request, Device.Current.Clock.GetUtcNow());
         try
         {
@@ -282,7 +298,7 @@ public sealed class ServerClient : IDisposable
             // A first sending cannot have been done before, whatever the server says of a key that it never saw.
             if (
                 write.Doubtful
-                || (write.Repeat || repeated) && (answer.Said == WriteKeys.DoneAfterLetGo || !answer.KeyArrived)
+                || (write.Repeat || repeated) && MayHaveBeenDoneBefore(answer, visitor: user <= 0 && !refusedOnceDone)
             )
                 DoneTwice(script, answer.Said);
             return result;
@@ -303,6 +319,15 @@ public sealed class ServerClient : IDisposable
             throw;
         }
     }
+
+    /// <summary>
+    /// Whether a repeat's answer leaves it open that an earlier sending was done too: its key did not reach the server,
+    /// or the server had let its answer go. A visitor's keys are the address's on the server, and a visitor's address
+    /// may have changed since the first sending, so a repeat that the server did now may also have been done then,
+    /// unless the server refuses such a write once it has been done.
+    /// </summary>
+    private static bool MayHaveBeenDoneBefore(Answer answer, bool visitor) =>
+        !answer.KeyArrived || answer.Said == WriteKeys.DoneAfterLetGo || visitor && answer.Said == WriteKeys.DoneNow;
 
     private static void DoneTwice(string script, string? said)
     {
