@@ -161,4 +161,27 @@ public sealed class DoublePressTests
             await app.Server.Query(db => db.Applications.CountAsync(row => row.GamePlatformId == "Ana_Dvoklik"))
         );
     }
+
+    /// <summary>
+    /// Only Return and Space pressed again are a repeat of the press that started a write. An arrow, which steps a
+    /// competitor's club on by one and saves it, steps it on and saves it each time, however quick.
+    /// </summary>
+    [AvaloniaFact]
+    public async Task An_arrow_pressed_again_quickly_after_a_write_acts_again()
+    {
+        await using var app = await TestApp.LoggedInAs(DemoData.Admin);
+        await app.Click("TournamentsButton");
+        await app.ClickText(DemoData.SignUpCup);
+        var clubs = app.Find<Dropdown>("ClubDropdown");
+        clubs.Focus();
+        var before = clubs.SelectedId;
+
+        await app.DoublePress(PhysicalKey.ArrowUp);
+
+        var sent = app.Network.Sent(Constants.CHANGE_CLUB);
+        Assert.Equal(2, sent.Count);
+        Assert.NotEqual(sent[0], sent[1]);
+        Assert.EndsWith($"clubId={clubs.SelectedId}", sent[1]);
+        Assert.NotEqual(before, clubs.SelectedId);
+    }
 }

@@ -146,6 +146,30 @@ public sealed class WriteOutcomeTests
         Assert.Equal("Vikendom", app.Text("TimeToPlayText"));
     }
 
+    /// <summary>
+    /// A screen that shows what the server holds by starting over keeps its offer to look again, which starts it
+    /// over once more and then ends.
+    /// </summary>
+    [AvaloniaFact]
+    public async Task A_screen_that_starts_over_after_an_unknown_write_still_offers_to_look_again()
+    {
+        await using var app = await OpenProfileForm();
+        app.Network.CutAnswer(Constants.UPSERT_USER_PROFILE_INFORMATION);
+        await app.Click("SaveProfileButton");
+        Assert.StartsWith(Unknown, app.Message);
+        await app.Press(PhysicalKey.Enter);
+        var visit = Stage.Current.Lifetime;
+        await app.Click("CancelProfileButton");
+
+        Assert.NotSame(visit, Stage.Current.Lifetime);
+        Assert.True(app.Shows("LookAgainButton"));
+        visit = Stage.Current.Lifetime;
+        await app.Click("LookAgainButton");
+        Assert.NotSame(visit, Stage.Current.Lifetime);
+        Assert.False(app.Shows("LookAgainButton"));
+        Assert.Equal("Vikendom", app.Text("TimeToPlayText"));
+    }
+
     [AvaloniaFact]
     public async Task A_write_over_the_servers_limit_is_refused_with_the_limit_and_the_form_stays_as_typed()
     {
