@@ -32,6 +32,7 @@ public sealed class TestNetwork
     private volatile bool _hidesServerName;
     private (bool Set, string? MediaType) _label;
     private volatile string? _address;
+    private (bool Set, string? Said) _saidOfRefusedKeys;
     private volatile bool _hidesAnsweredKey;
     private readonly ConcurrentDictionary<string, bool> _keysTakenOut = [];
     private readonly ConcurrentBag<(Task Released, CancellationToken GivenUp)> _caught = [];
@@ -284,6 +285,12 @@ public sealed class TestNetwork
     /// </summary>
     public void HideAnsweredKey() => _hidesAnsweredKey = true;
 
+    /// <summary>
+    /// Puts in every refusal of the server the given word on what it did with the request's key, or none, leaving the
+    /// header that names the key as it is.
+    /// </summary>
+    public void SayOfRefusedKeys(string? said) => _saidOfRefusedKeys = (true, said);
+
     /// <summary>Takes the server's name out of every answer, as a server of this protocol that never names itself.</summary>
     public void HideServerName() => _hidesServerName = true;
 
@@ -518,6 +525,12 @@ public sealed class TestNetwork
                 response.Headers.Remove(WriteKeys.AnsweredKeyHeader);
             if (owner._hidesServerName)
                 response.Headers.Remove(ServerName.Header);
+            if (owner._saidOfRefusedKeys is (true, var said) && !response.IsSuccessStatusCode)
+            {
+                response.Headers.Remove(WriteKeys.AnswerHeader);
+                if (said is not null)
+                    response.Headers.Add(WriteKeys.AnswerHeader, said);
+            }
             if (owner._label is (true, var label))
                 response.Content.Headers.ContentType = label is null ? null : MediaTypeHeaderValue.Parse(label);
             if (TakeOne(owner._heldAnswers, path, out var answer))

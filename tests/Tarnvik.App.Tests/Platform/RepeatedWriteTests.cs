@@ -700,6 +700,37 @@ public sealed class RepeatedWriteTests
             ["a member's club that had not reached the server"] = (Writes["a new club"], false, false, null, 1),
         };
 
+    public static TheoryData<string> SaidOfRefusedKeys =>
+        ["nothing", WriteKeys.DoneNow, WriteKeys.AnsweredFromKey, WriteKeys.DoneAfterLetGo, "later"];
+
+    /// <summary>
+    /// A refusal is a refusal, whatever the server says that it did with its key; and the key that it names tells
+    /// that the script's keys reach the server, so that a write of it whose answer is lost next is sent again by the
+    /// app, and stored once.
+    /// </summary>
+    [AvaloniaTheory]
+    [MemberData(nameof(SaidOfRefusedKeys))]
+    public async Task A_refusal_is_told_as_refused_whatever_it_says_of_its_key(string said)
+    {
+        await using var app = await TestApp.Start(app =>
+        {
+            app.Network.SayOfRefusedKeys(said == "nothing" ? null : said);
+            return Task.CompletedTask;
+        });
+        await app.Type("Username", DemoData.Ivan);
+        await app.Type("Password", NewPassword);
+        await app.Click("RegisterButton");
+        Assert.Equal("Promjena nije spremljena. Korisničko ime je zauzeto.", app.Message);
+        await app.Press(PhysicalKey.Enter);
+
+        app.Network.CutAnswer(Constants.REGISTER_ENDPOINT);
+        await app.Type("Username", "spori");
+        await app.Click("RegisterButton");
+        Assert.Equal("MESSAGE_REGISTERED".Localize(), app.Message);
+        Assert.Equal(2, app.Network.Sent(Constants.REGISTER_ENDPOINT).Count(form => form.Contains("spori")));
+        Assert.Equal(1, await app.Server.Query(db => db.Users.CountAsync(user => user.Username == "spori")));
+    }
+
     /// <summary>
     /// The server has had to let go even the traces of this member's keys, and so says of any key that it does not
     /// know that it may have been answered before. A write sent for the first time cannot have been, and is told as
