@@ -124,10 +124,13 @@ public sealed partial class TournamentUserFixtureController : Screen
             ),
         ];
 
-    private static async Task<FixtureSides> GetData(CancellationToken token)
+    /// <summary>The sides' names and logos, and the clans whose captain is told where their results are entered.</summary>
+    private async Task<FixtureSides> GetData(CancellationToken token)
     {
         var clans = await Server.GetClans(Session.CompanyId, token);
-        return new(await Server.GetClubs(Session.CompanyId, token), clans);
+        var clubs = await Server.GetClubs(Session.CompanyId, token);
+        Fixtures.CaptainOf = await IFeatures.Current.GetClansCaptainedBy(Session.UserId, token);
+        return new(clubs, clans);
     }
 
     /// <summary>Selects the competition that was handed over, which then fixes the type, or else the one last chosen.</summary>
