@@ -1,4 +1,5 @@
 using Avalonia.Automation.Peers;
+using Avalonia.Media;
 using Tarnvik.App.Clans;
 using Tarnvik.App.Fixtures;
 using Tarnvik.App.Standings;
@@ -327,6 +328,9 @@ public sealed class FixturesScreenTests
 
             var shown = app.Shows("NoEntryReason") ? app.Text("NoEntryReason") : null;
             Assert.Equal((editable, reason), (app.Shows("ConfirmButton"), shown));
+            // Goals that cannot be typed are not drawn as boxes to type in.
+            var drawnAsBox = app.Find<TextBox>("HomeGoals").Background is not ISolidColorBrush { Color.A: 0 };
+            Assert.Equal(editable, drawnAsBox);
             await app.Press(PhysicalKey.Escape);
         }
     }
