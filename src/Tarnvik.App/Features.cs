@@ -31,6 +31,9 @@ internal sealed class Features : IFeatures
     public Control CreateSignUpCentre(IReadOnlyList<TournamentDB> competitions) =>
         new TournamentNotificationController(competitions);
 
+    public async Task<int[]> GetClansCaptainedBy(int userId, CancellationToken token) =>
+        [.. (await ServerClient.Instance.GetUserClans(userId, token)).CaptainedBy(userId)];
+
     public void LoadClanMembers(int clanId) =>
         Stage.Current.Lifetime.Single<DisplayClanMembersController>().LoadClanMembers(clanId);
 

@@ -34,6 +34,9 @@ public interface IFeatures
     /// <summary>The home screen's list of the competitions that a member can sign up for.</summary>
     Control CreateSignUpCentre(IReadOnlyList<TournamentDB> competitions);
 
+    /// <summary>The active clans that the user captains.</summary>
+    Task<int[]> GetClansCaptainedBy(int userId, CancellationToken token);
+
     /// <summary>Opens the pop-up that lists a clan's members.</summary>
     void LoadClanMembers(int clanId);
 

@@ -31,6 +31,14 @@ public static class ClanRules
         /// <summary>Each clan once, active or not, in order of first appearance.</summary>
         public IEnumerable<int> ClanIds() => memberships.Select(row => row.ClanId).Where(id => id > 0).Distinct();
 
+        /// <summary>The active clans that the user captains.</summary>
+        public IEnumerable<int> CaptainedBy(int userId) =>
+            memberships
+                .InActiveClans()
+                .Where(row => row.iscaptain && row.UserId == userId)
+                .Select(row => row.ClanId)
+                .Distinct();
+
         /// <summary>Whether the user may appoint and dismiss the captains among these members.</summary>
         public bool CanBeAdministratedBy(int userId) =>
             memberships.Any(row => row.UserId == userId && (row.isadmin || row.iscaptain));

@@ -1,13 +1,25 @@
 namespace Tarnvik.Domain;
 
-/// <summary>Who is looking at a fixture.</summary>
+/// <summary>Who is looking at a fixture, and where.</summary>
 /// <param name="IsAdministrator">Administers the fixture's competition.</param>
-/// <param name="CaptainOf">The clans that the viewer acts for.</param>
-public sealed record FixtureViewer(int UserId, bool IsAdministrator, IReadOnlyCollection<int> CaptainOf)
+/// <param name="CaptainOf">The clans that the viewer captains.</param>
+/// <param name="CaptainsActHere">
+/// Captains enter and confirm their clans' results where the viewer is looking. Elsewhere a captain acts for no clan,
+/// and is told where to go instead.
+/// </param>
+public sealed record FixtureViewer(
+    int UserId,
+    bool IsAdministrator,
+    IReadOnlyCollection<int> CaptainOf,
+    bool CaptainsActHere
+)
 {
     /// <summary>A clan's id says nothing about the user who happens to have the same one.</summary>
     public bool ActsFor(int sideId, TournamentDB competition) =>
-        sideId > 0 && (competition.IsClanCompetition ? CaptainOf.Contains(sideId) : sideId == UserId);
+        sideId > 0 && (competition.IsClanCompetition ? CaptainsActHere && Captains(sideId) : sideId == UserId);
+
+    /// <summary>Captains the side's clan, whether or not the viewer acts for it here.</summary>
+    public bool Captains(int sideId) => sideId > 0 && CaptainOf.Contains(sideId);
 }
 
 /// <summary>A fixture's status as one viewer sees it, and what that viewer may do with it.</summary>
@@ -53,6 +65,7 @@ public sealed record FixtureAccess
         var noScore = fixture is { homescore: "", awayscore: "" };
         var isHomeSide = !viewer.IsAdministrator && viewer.ActsFor(fixture.HomeId, competition);
         var isAwaySide = viewer.ActsFor(fixture.AwayId, competition);
+        var captainsElsewhere = competition.IsClanCompetition && !viewer.CaptainsActHere;
         var canEnter = takesChanges && fixture.HasBothSides && (viewer.IsAdministrator || (isHomeSide && !done));
 
         return new()
@@ -68,6 +81,8 @@ public sealed record FixtureAccess
                 : !takesChanges ? "MESSAGE_NO_ENTRY_ARCHIVED"
                 : !fixture.HasBothSides ? "MESSAGE_NO_ENTRY_OPEN_SLOT"
                 : done ? "MESSAGE_NO_ENTRY_CONFIRMED"
+                : captainsElsewhere && viewer.Captains(fixture.HomeId) ? "MESSAGE_NO_ENTRY_HOME_CAPTAIN_ELSEWHERE"
+                : captainsElsewhere && viewer.Captains(fixture.AwayId) ? "MESSAGE_NO_ENTRY_AWAY_CAPTAIN_ELSEWHERE"
                 : isAwaySide ? "MESSAGE_NO_ENTRY_AWAY_SIDE"
                 : competition.IsClanCompetition ? "MESSAGE_NO_ENTRY_NOT_A_CAPTAIN"
                 : "MESSAGE_NO_ENTRY_NOT_A_SIDE",

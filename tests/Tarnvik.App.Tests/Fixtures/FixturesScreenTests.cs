@@ -1,4 +1,5 @@
 using Avalonia.Automation.Peers;
+using Avalonia.Media;
 using Tarnvik.App.Clans;
 using Tarnvik.App.Fixtures;
 using Tarnvik.App.Standings;
@@ -296,6 +297,45 @@ public sealed class FixturesScreenTests
         Assert.Equal(Constants.LEAGUE_VIEWER, app.SceneName);
         await app.ClickText("TITLE_FIXTURES".Localize());
         Assert.Equal(("home clan away clan", RESULT_DRAFT), Line(0));
+    }
+
+    /// <summary>
+    /// Opened from the league viewer, a clan fixture is entered and confirmed by no captain: the box tells each of
+    /// its two captains where they do it, and a clan mate who captains nothing who does.
+    /// </summary>
+    [AvaloniaFact]
+    public async Task A_clan_fixtures_box_tells_its_captains_where_they_act_for_their_clans()
+    {
+        await using var app = _app = await TestApp.LoggedInAs("boss", app => SmallSeason.AddTo(app.Server));
+        var (onTheClanScreen, notACaptain) = ("„Moj klan”, pod „Utakmice”", "Rezultat upisuje kapetan domaćeg klana.");
+        foreach (
+            var (user, editable, reason) in new (string, bool, string?)[]
+            {
+                ("boss", true, null),
+                ("home", false, $"Kao kapetan domaćeg klana rezultat upisujete na zaslonu {onTheClanScreen}."),
+                (
+                    "away",
+                    false,
+                    $"Rezultat upisuje kapetan domaćeg klana, a vi ga kao kapetan gostujućeg klana potvrđujete na zaslonu {onTheClanScreen}."
+                ),
+                ("third", false, notACaptain),
+            }
+        )
+        {
+            if (user != "boss")
+                await app.SwitchTo(user);
+            await OpenScreen("Clan league", Constants.LEAGUE_VIEWER);
+            await app.Click("FixturesTab");
+            Assert.Equal(Constants.USER_FIXTURES, app.SceneName);
+            await app.Click("ScoreButton", Rows[0]);
+
+            var shown = app.Shows("NoEntryReason") ? app.Text("NoEntryReason") : null;
+            Assert.Equal((editable, reason), (app.Shows("ConfirmButton"), shown));
+            // Goals that cannot be typed are not drawn as boxes to type in.
+            var drawnAsBox = app.Find<TextBox>("HomeGoals").Background is not ISolidColorBrush { Color.A: 0 };
+            Assert.Equal(editable, drawnAsBox);
+            await app.Press(PhysicalKey.Escape);
+        }
     }
 
     [AvaloniaFact]

@@ -56,7 +56,7 @@ public sealed class FixtureAccessTests
         string rights
     )
     {
-        var access = Access(Fixtures[fixture], League, new(user, user == Administrator, []));
+        var access = Access(Fixtures[fixture], League, new(user, user == Administrator, [], true));
 
         Assert.Equal((status, rights), (access.Status, RightsOf(access)));
     }
@@ -81,7 +81,7 @@ public sealed class FixtureAccessTests
             {
                 archived = archived,
             },
-            new(user, user == Administrator, [])
+            new(user, user == Administrator, [], true)
         );
 
         Assert.Equal((why is null, why), (access.ResultCanBeModified, access.WhyNoEntry));
@@ -102,7 +102,7 @@ public sealed class FixtureAccessTests
     ) =>
         Assert.Equal(
             why,
-            Access(Fixtures[fixture], League with { type = 2 }, new(user, false, [captainOf])).WhyNoEntry
+            Access(Fixtures[fixture], League with { type = 2 }, new(user, false, [captainOf], true)).WhyNoEntry
         );
 
     [Theory]
@@ -111,7 +111,70 @@ public sealed class FixtureAccessTests
     [InlineData(Home, 9, "")]
     [InlineData(Away, 9, "")]
     public void In_a_clan_competition_only_captains_act(int user, int captainOf, string rights) =>
-        Assert.Equal(rights, RightsOf(Access(Entered, League with { type = 2 }, new(user, false, [captainOf]))));
+        Assert.Equal(rights, RightsOf(Access(Entered, League with { type = 2 }, new(user, false, [captainOf], true))));
+
+    /// <summary>
+    /// Captains act for their clans only where the list says so. Elsewhere the box tells a side's captain where they
+    /// act, and leaves everybody else, and every one-on-one fixture, as it was.
+    /// </summary>
+    [Theory]
+    [InlineData("clan", "home captain", false, "unplayed", "", "MESSAGE_NO_ENTRY_HOME_CAPTAIN_ELSEWHERE")]
+    [InlineData("clan", "home captain", false, "entered", "", "MESSAGE_NO_ENTRY_HOME_CAPTAIN_ELSEWHERE")]
+    [InlineData("clan", "home captain", false, "confirmed", "", "MESSAGE_NO_ENTRY_CONFIRMED")]
+    [InlineData("clan", "home captain", true, "entered", "edit", null)]
+    [InlineData("clan", "away captain", false, "unplayed", "", "MESSAGE_NO_ENTRY_AWAY_CAPTAIN_ELSEWHERE")]
+    [InlineData("clan", "away captain", false, "entered", "", "MESSAGE_NO_ENTRY_AWAY_CAPTAIN_ELSEWHERE")]
+    [InlineData("clan", "away captain", true, "entered", "confirm", "MESSAGE_NO_ENTRY_AWAY_SIDE")]
+    [InlineData("clan", "member", false, "entered", "", "MESSAGE_NO_ENTRY_NOT_A_CAPTAIN")]
+    [InlineData("clan", "member", true, "unplayed", "", "MESSAGE_NO_ENTRY_NOT_A_CAPTAIN")]
+    [InlineData("clan", "administrator", false, "entered", "edit confirm clear", null)]
+    [InlineData("clan", "administrator and home captain", false, "confirmed", "edit clear", null)]
+    [InlineData("clan", "administrator and away captain", true, "entered", "edit confirm clear", null)]
+    [InlineData("player", "home player", false, "entered", "edit", null)]
+    [InlineData(
+        "player",
+        "captain of the clan with the home player's id",
+        false,
+        "entered",
+        "",
+        "MESSAGE_NO_ENTRY_NOT_A_SIDE"
+    )]
+    [InlineData(
+        "player",
+        "captain of the clan with the away player's id",
+        false,
+        "unplayed",
+        "",
+        "MESSAGE_NO_ENTRY_NOT_A_SIDE"
+    )]
+    public void A_captain_is_told_where_they_act_for_their_clan(
+        string competition,
+        string viewer,
+        bool captainsActHere,
+        string fixture,
+        string rights,
+        string? why
+    )
+    {
+        var (user, administers, captainOf) = viewer switch
+        {
+            "home captain" or "captain of the clan with the home player's id" => (Other, false, Home),
+            "away captain" or "captain of the clan with the away player's id" => (Other, false, Away),
+            "member" => (Other, false, 9),
+            "administrator" => (Administrator, true, 9),
+            "administrator and home captain" => (Other, true, Home),
+            "administrator and away captain" => (Other, true, Away),
+            "home player" => (Home, false, 9),
+            _ => throw new ArgumentOutOfRangeException(nameof(viewer)),
+        };
+        var access = Access(
+            Fixtures[fixture],
+            competition == "clan" ? League with { type = 2 } : League,
+            new(user, administers, [captainOf], captainsActHere)
+        );
+
+        Assert.Equal((rights, why), (RightsOf(access), access.WhyNoEntry));
+    }
 
     [Theory]
     [InlineData(Administrator)]
@@ -120,7 +183,7 @@ public sealed class FixtureAccessTests
     [InlineData(Other)]
     public void Nobody_changes_the_fixtures_of_an_archived_competition(int user)
     {
-        var viewer = new FixtureViewer(user, user == Administrator, [Home, Away]);
+        var viewer = new FixtureViewer(user, user == Administrator, [Home, Away], true);
         foreach (var competition in new[] { League, League with { type = 2 }, League with { tournamentType = 2 } })
         foreach (var fixture in Fixtures.Values)
         {

@@ -25,8 +25,11 @@ public sealed partial class FixtureList : SceneComponent, IFixtureOwner
         set => ToolsHost.Child = value;
     }
 
-    /// <summary>The clans for which the viewer enters and confirms results. Set it before <see cref="Show"/>.</summary>
+    /// <summary>The clans that the viewer captains. Set it before <see cref="Show"/>.</summary>
     public IReadOnlyCollection<int> CaptainOf { get; set; } = [];
+
+    /// <summary>Captains enter and confirm their clans' results in this list; elsewhere they are told where.</summary>
+    public bool CaptainsActHere { get; set; }
 
     public bool OffersAdministration { get; set; }
 
@@ -62,7 +65,7 @@ public sealed partial class FixtureList : SceneComponent, IFixtureOwner
         FixtureAccess.Of(
             item.Fixture,
             item.Competition,
-            new(Session.UserId, Session.IsCompetitionAdmin(item.Competition), CaptainOf),
+            new(Session.UserId, Session.IsCompetitionAdmin(item.Competition), CaptainOf, CaptainsActHere),
             GlobalSettings.Instance.LockCompetitionRounds
         );
 

@@ -45,7 +45,7 @@ public sealed partial class MatchDetailsBoxController : Dialog
         ConfirmButton.IsVisible = _access.ResultCanBeModified;
         ConfirmButton.Content = (_access.IsPending ? "TITLE_PENDING_CONFIRMATION" : "BUTTON_OK").Localize();
         CloseButton.Content = (_access.ResultCanBeModified ? "BUTTON_CANCEL" : "BUTTON_CLOSE").Localize();
-        NoEntryReason.Text = _access.WhyNoEntry?.Localize();
+        NoEntryReason.Text = _access.WhyNoEntry?.Localize("TITLE_MY_CLAN".Localize(), "TITLE_FIXTURES".Localize());
         NoEntryReason.IsVisible = _access.WhyNoEntry is not null;
         LockButton.IsVisible = _owner.OffersAdministration && _access.CanLock;
         CoopStatisticsButton.IsVisible = competition.IsClanCompetition;

@@ -124,10 +124,17 @@ public sealed partial class TournamentUserFixtureController : Screen
             ),
         ];
 
-    private static async Task<FixtureSides> GetData(CancellationToken token)
+    /// <summary>The sides' names and logos, and the clans whose captain is told where their results are entered.</summary>
+    private async Task<FixtureSides> GetData(CancellationToken token)
     {
-        var clans = await Server.GetClans(Session.CompanyId, token);
-        return new(await Server.GetClubs(Session.CompanyId, token), clans);
+        // Only a member captains a clan; the three are read side by side.
+        var captained = Session.IsLoggedIn
+            ? IFeatures.Current.GetClansCaptainedBy(Session.UserId, token)
+            : Task.FromResult<int[]>([]);
+        var clans = Server.GetClans(Session.CompanyId, token);
+        var clubs = Server.GetClubs(Session.CompanyId, token);
+        Fixtures.CaptainOf = await captained;
+        return new(await clubs, await clans);
     }
 
     /// <summary>Selects the competition that was handed over, which then fixes the type, or else the one last chosen.</summary>
