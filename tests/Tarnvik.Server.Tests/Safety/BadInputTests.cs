@@ -145,14 +145,7 @@ public sealed class BadInputTests
         await using var call = await ScriptCall.Prepare(script);
         var client = await call.As(call.Row.Allowed.HasFlag(Who.Admin) ? Who.Admin : Who.Owner);
         var before = await Season.Snapshot(call.Server);
-        var body = string.Join(
-            '&',
-            call.Fields.Where(pair => pair.Key != field)
-                .Select(pair =>
-                    $"{Uri.EscapeDataString(pair.Key)}={Uri.EscapeDataString(ScriptClient.ToWire(pair.Value))}"
-                )
-                .Append($"{field}={value}")
-        );
+        var body = BodyWith(call, field, value);
         // Latin-1 sends each letter of the body as the one byte of that number.
         using var content = new ByteArrayContent(Encoding.Latin1.GetBytes(body));
         content.Headers.ContentType = new("application/x-www-form-urlencoded");
@@ -199,15 +192,7 @@ public sealed class BadInputTests
 
         foreach (var (at, (charset, value, taken)) in forms.Index())
         {
-            var body = string.Join(
-                '&',
-                call.Fields.Where(pair => pair.Key != field)
-                    .Select(pair =>
-                        $"{Uri.EscapeDataString(pair.Key)}={Uri.EscapeDataString(ScriptClient.ToWire(pair.Value))}"
-                    )
-                    .Append($"{field}=ime{at}{value}")
-            );
-            using var content = new ByteArrayContent(Encoding.ASCII.GetBytes(body));
+            using var content = new ByteArrayContent(Encoding.ASCII.GetBytes(BodyWith(call, field, $"ime{at}{value}")));
             var type = "application/x-www-form-urlencoded";
             content.Headers.TryAddWithoutValidation(
                 "Content-Type",
@@ -235,6 +220,17 @@ public sealed class BadInputTests
             before = after;
         }
     }
+
+    /// <summary>The body of the call's form, with the field given as it is written, escapes and all.</summary>
+    private static string BodyWith(ScriptCall call, string field, string written) =>
+        string.Join(
+            '&',
+            call.Fields.Where(pair => pair.Key != field)
+                .Select(pair =>
+                    $"{Uri.EscapeDataString(pair.Key)}={Uri.EscapeDataString(ScriptClient.ToWire(pair.Value))}"
+                )
+                .Append($"{field}={written}")
+        );
 
     /// <summary>A field given more than once is refused as such, whichever reader of the form takes it.</summary>
     [Theory]
