@@ -99,6 +99,13 @@ internal static class LoginCookies
     public static int EndedLoginOf(HttpContext context) =>
         context.Features.Get<CookieLogin>() is { Refused: true } login ? login.UserId : 0;
 
+    /// <summary>
+    /// What tells the request's login from every other, the same user's included; null when it has no valid login. A
+    /// cookie given before logins had ids cannot be told from its copies, and stands for its user.
+    /// </summary>
+    public static string? LoginOf(HttpContext context) =>
+        context.Features.Get<CookieLogin>() is { Refused: false } login ? login.Id ?? $"user {login.UserId}" : null;
+
     /// <summary>The member behind a cookie, or null when that login is no longer valid.</summary>
     public static Task<Caller?> FindCaller(TarnvikDb db, ClaimsPrincipal? principal)
     {

@@ -53,15 +53,16 @@ public sealed class Form(IFormCollection fields, string? script = null)
 
     /// <summary>
     /// Refuses a field whose bytes are not UTF-8, which the form's reader would otherwise take with stand-ins for the
-    /// bytes it cannot read. The body, which is bounded, is read ahead for it and then read again from memory.
+    /// bytes it cannot read. A body that names a character set other than UTF-8 is refused as well: the reader would
+    /// take it in that set, or as UTF-8 where it knows no set of that name, and either way store what its sender did
+    /// not mean. The body, which is bounded, is read ahead for it and then read again from memory.
     /// </summary>
     private static async Task EnsureUtf8(HttpContext context)
     {
         var request = context.Request;
-        // Read by the form's reader in the character set that the body names, when it names another.
         var type = MediaTypeHeaderValue.Parse(request.ContentType);
-        if (type.Charset.HasValue && !type.Charset.Equals("utf-8", StringComparison.OrdinalIgnoreCase))
-            return;
+        if (type.Charset.HasValue && !NamesUtf8(type.Charset.Value))
+            throw NotUtf8(context, null);
 
         var body = new MemoryStream();
         await request.Body.CopyToAsync(body, context.RequestAborted);
@@ -83,6 +84,20 @@ public sealed class Form(IFormCollection fields, string? script = null)
             var name = Unescaped(equals < 0 ? field : field[..equals]);
             if (!Utf8.IsValid(name) || (equals >= 0 && !Utf8.IsValid(Unescaped(field[(equals + 1)..]))))
                 throw NotUtf8(context, Utf8.IsValid(name) ? Encoding.UTF8.GetString(name) : null);
+        }
+    }
+
+    /// <summary>Whether a character set's name, quoted or not and in any case, is one of the names of UTF-8.</summary>
+    private static bool NamesUtf8(string? charset)
+    {
+        try
+        {
+            return Encoding.GetEncoding(HeaderUtilities.RemoveQuotes(charset).Value ?? "").CodePage
+                == Encoding.UTF8.CodePage;
+        }
+        catch (ArgumentException)
+        {
+            return false;
         }
     }
 

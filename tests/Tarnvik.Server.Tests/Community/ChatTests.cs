@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Net.WebSockets;
+using System.Text;
 using System.Text.Json;
 using Tarnvik.Server.Core;
 
@@ -61,6 +63,56 @@ public sealed class ChatTests : DemoServerTest
         var waited = Stopwatch.StartNew();
         Assert.Equal("", await ivan.Http.GetStringAsync(connection));
         Assert.InRange(waited.Elapsed, TimeSpan.FromSeconds(15), TimeSpan.FromSeconds(40));
+    }
+
+    /// <summary>
+    /// A connection stands for the login that opened it. Every later request on it, whatever its transport, brings
+    /// that login or is refused, and neither reads nor does anything on it.
+    /// </summary>
+    [Theory]
+    [InlineData("long poll", "the same login", true)]
+    [InlineData("long poll", "another member", false)]
+    [InlineData("long poll", "the member's other login", false)]
+    [InlineData("long poll", "no login", false)]
+    [InlineData("long poll", "an ended login of the member", false)]
+    [InlineData("long poll", "the same login, ended", false)]
+    [InlineData("event stream", "the same login", true)]
+    [InlineData("event stream", "another member", false)]
+    [InlineData("event stream", "the member's other login", false)]
+    [InlineData("event stream", "the same login, ended", false)]
+    [InlineData("websocket", "the same login", true)]
+    [InlineData("websocket", "another member", false)]
+    [InlineData("websocket", "the member's other login", false)]
+    [InlineData("websocket", "no login", false)]
+    [InlineData("websocket", "the same login, ended", false)]
+    public async Task Only_the_login_that_opened_a_connection_acts_on_it(string transport, string caller, bool lets)
+    {
+        await using var ivan = await ChatClient.Join(Server, DemoData.Ivan);
+        var inbox = (await ivan.Inbox()).Keys.ToArray();
+        var opener = await Server.LogIn(DemoData.Ivan);
+        var connection = await RawConnection.Negotiate(opener);
+        var other = caller switch
+        {
+            "the same login" or "the same login, ended" => opener,
+            "another member" => await Server.LogIn(DemoData.Marko),
+            "the member's other login" => ivan.Scripts,
+            "no login" => Server.Visitor(),
+            _ => await Server.LogIn(DemoData.Ivan),
+        };
+        if (transport == "long poll")
+            await connection.Greet(opener);
+        if (caller.Contains("ended"))
+            await other.Write(Constants.LOGOUT_ENDPOINT, new { });
+
+        var heard = transport switch
+        {
+            "websocket" => await connection.OverWebSocket(other, ivan.Uid, inbox),
+            "event stream" => await connection.OverEventStream(other),
+            _ => await connection.OverLongPolls(other, ivan.Uid, inbox),
+        };
+
+        Assert.Equal(lets, heard);
+        Assert.Equal(lets && transport != "event stream" ? [] : inbox, (await ivan.Inbox()).Keys);
     }
 
     [Fact]
@@ -209,29 +261,134 @@ public sealed class ChatTests : DemoServerTest
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public async Task A_login_that_has_ended_neither_hears_nor_writes_on_its_open_connection(bool newPassword)
+    [InlineData("new password")]
+    [InlineData("logout")]
+    [InlineData("deactivation")]
+    public async Task A_login_that_has_ended_neither_hears_nor_writes_on_its_open_connection(string end)
     {
         await using var listening = await ChatClient.Join(Server, DemoData.Ivan);
         await using var writing = await ChatClient.Join(Server, DemoData.Ivan);
         await using var marko = await ChatClient.Join(Server, DemoData.Marko);
-        await Server.Arrange(async db =>
-        {
-            var ivan = await db.Users.Named(DemoData.Ivan).SingleAsync();
-            if (newPassword)
-                ivan.SetPassword("another");
-            else
-                ivan.Active = false;
-        });
+        if (end == "logout")
+            foreach (var login in new[] { listening, writing })
+                await login.Scripts.Write(Constants.LOGOUT_ENDPOINT, new { });
+        else
+            await Server.Arrange(async db =>
+            {
+                var ivan = await db.Users.Named(DemoData.Ivan).SingleAsync();
+                if (end == "new password")
+                    ivan.SetPassword("another");
+                else
+                    ivan.Active = false;
+            });
 
         await Assert.ThrowsAnyAsync<Exception>(() => writing.Send(DemoData.Marko, "too late"));
         Assert.DoesNotContain((await marko.Inbox()).Values, copy => copy.text == "too late");
 
         var reply = await marko.Ask<string>(AddMessage, listening.Uid, await marko.Draft(DemoData.Ivan, "secret"));
-        Assert.Equal(newPassword, reply.Refusal is null);
-        if (newPassword)
+        var stillActive = end != "deactivation";
+        Assert.Equal(stillActive, reply.Refusal is null);
+        if (stillActive)
             await listening.Closed.WaitAsync(Patience);
         Assert.Empty(listening.Heard);
+    }
+
+    /// <summary>A connection to the chat that speaks its protocol by hand, so that each request can bring any login.</summary>
+    private sealed class RawConnection(Uri address, string token)
+    {
+        private const string Greeting = "{\"protocol\":\"json\",\"version\":1}\u001e";
+
+        private string Path => $"{Constants.FIREBASE_REALTIME_DB_ENDPOINT}?id={token}";
+
+        public static async Task<RawConnection> Negotiate(ScriptClient opener)
+        {
+            using var negotiation = await opener.Http.PostAsync(
+                $"{Constants.FIREBASE_REALTIME_DB_ENDPOINT}/negotiate?negotiateVersion=1",
+                null
+            );
+            negotiation.EnsureSuccessStatusCode();
+            var token = JsonDocument
+                .Parse(await negotiation.Content.ReadAsStringAsync())
+                .RootElement.GetProperty("connectionToken")
+                .GetString()!;
+            return new(opener.Http.BaseAddress!, token);
+        }
+
+        /// <summary>The opener starts polling and greets the hub.</summary>
+        public async Task Greet(ScriptClient opener)
+        {
+            Assert.Equal(HttpStatusCode.OK, (await opener.Get(Path)).Status);
+            (await opener.Http.PostAsync(Path, new StringContent(Greeting))).EnsureSuccessStatusCode();
+            Assert.Equal("{}\u001e", await opener.Http.GetStringAsync(Path));
+        }
+
+        /// <summary>
+        /// Once the opener has greeted the hub, the caller asks for the inbox to be emptied and polls for the answer.
+        /// Whether the caller was let in.
+        /// </summary>
+        public async Task<bool> OverLongPolls(ScriptClient caller, string uid, string[] keys)
+        {
+            using var posted = await caller.Http.PostAsync(Path, new StringContent(Invocation(uid, keys)));
+            var polled = await caller.Get(Path);
+            Assert.Equal(posted.IsSuccessStatusCode, polled.Status == HttpStatusCode.OK);
+            if (posted.IsSuccessStatusCode)
+                Assert.Contains("\"invocationId\":\"1\"", polled.Body);
+            return posted.IsSuccessStatusCode;
+        }
+
+        /// <summary>Whether the caller's stream of events was opened.</summary>
+        public async Task<bool> OverEventStream(ScriptClient caller)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, Path);
+            request.Headers.Accept.ParseAdd("text/event-stream");
+            using var response = await caller.Http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead);
+            return response.StatusCode == HttpStatusCode.OK;
+        }
+
+        /// <summary>
+        /// The caller opens the WebSocket, greets the hub and asks for the inbox to be emptied. Whether the caller was
+        /// let in.
+        /// </summary>
+        public async Task<bool> OverWebSocket(ScriptClient caller, string uid, string[] keys)
+        {
+            using var socket = new ClientWebSocket();
+            socket.Options.Cookies = caller.Cookies;
+            socket.Options.Proxy = new WebProxy();
+            var uri = new UriBuilder(new Uri(address, Path)) { Scheme = "ws" }.Uri;
+            try
+            {
+                await socket.ConnectAsync(uri, CancellationToken.None);
+            }
+            catch (WebSocketException)
+            {
+                return false;
+            }
+
+            await Send(socket, Greeting);
+            await Send(socket, Invocation(uid, keys));
+            var heard = new StringBuilder();
+            var buffer = new byte[4096];
+            while (!heard.ToString().Contains("\"invocationId\":\"1\""))
+            {
+                var received = await socket.ReceiveAsync(buffer, CancellationToken.None);
+                Assert.NotEqual(WebSocketMessageType.Close, received.MessageType);
+                heard.Append(Encoding.UTF8.GetString(buffer, 0, received.Count));
+            }
+            return true;
+        }
+
+        private static string Invocation(string uid, string[] keys) =>
+            JsonSerializer.Serialize(
+                new
+                {
+                    type = 1,
+                    invocationId = "1",
+                    target = nameof(IChatService.DeleteMessages),
+                    arguments = new object[] { uid, keys },
+                }
+            ) + "\u001e";
+
+        private static Task Send(ClientWebSocket socket, string text) =>
+            socket.SendAsync(Encoding.UTF8.GetBytes(text), WebSocketMessageType.Text, true, CancellationToken.None);
     }
 }

@@ -145,14 +145,7 @@ public sealed class BadInputTests
         await using var call = await ScriptCall.Prepare(script);
         var client = await call.As(call.Row.Allowed.HasFlag(Who.Admin) ? Who.Admin : Who.Owner);
         var before = await Season.Snapshot(call.Server);
-        var body = string.Join(
-            '&',
-            call.Fields.Where(pair => pair.Key != field)
-                .Select(pair =>
-                    $"{Uri.EscapeDataString(pair.Key)}={Uri.EscapeDataString(ScriptClient.ToWire(pair.Value))}"
-                )
-                .Append($"{field}={value}")
-        );
+        var body = BodyWith(call, field, value);
         // Latin-1 sends each letter of the body as the one byte of that number.
         using var content = new ByteArrayContent(Encoding.Latin1.GetBytes(body));
         content.Headers.ContentType = new("application/x-www-form-urlencoded");
@@ -165,6 +158,79 @@ public sealed class BadInputTests
         );
         Assert.True(before.SetEquals(await Season.Snapshot(call.Server)));
     }
+
+    /// <summary>
+    /// Only UTF-8 is read, under any of its names, quoted or not. A form that names another character set, or a name
+    /// that is none, is refused in words and nothing is stored, where the form's reader would take it in that set or
+    /// as UTF-8 regardless.
+    /// </summary>
+    [Theory]
+    [InlineData(Constants.UPSERT_CLUB, "name")]
+    [InlineData(Constants.INSERT_NEW_APPLICATION, "name")]
+    [InlineData(Constants.REGISTER_ENDPOINT, "username")]
+    public async Task A_form_in_a_character_set_other_than_utf8_is_refused_and_changes_nothing(
+        string script,
+        string field
+    )
+    {
+        (string? Charset, string Value, bool Taken)[] forms =
+        [
+            ("foo", "%FF%FE", false),
+            ("foo", "%C5%BE", false),
+            ("iso-8859-1", "%C5%BE", false),
+            ("utf-16", "%C5%BE", false),
+            ("utf8", "%C5%BE", false),
+            ("", "%C5%BE", false),
+            (null, "%C5%BE", true),
+            ("utf-8", "%C5%BE", true),
+            ("UTF-8", "%C5%BE", true),
+            ("\"utf-8\"", "%C5%BE", true),
+        ];
+        await using var call = await ScriptCall.Prepare(script);
+        var client = await call.As(call.Row.Allowed.HasFlag(Who.Admin) ? Who.Admin : Who.Visitor);
+        var before = await Season.Snapshot(call.Server);
+
+        foreach (var (at, (charset, value, taken)) in forms.Index())
+        {
+            using var content = new ByteArrayContent(Encoding.ASCII.GetBytes(BodyWith(call, field, $"ime{at}{value}")));
+            var type = "application/x-www-form-urlencoded";
+            content.Headers.TryAddWithoutValidation(
+                "Content-Type",
+                charset is null ? type : $"{type}; charset={charset}"
+            );
+            // Past the rate limits, which would otherwise answer in the script's place.
+            call.Server.Clock.Advance(TimeSpan.FromMinutes(5));
+
+            var answer = await Answer.From(client.Http.PostAsync(script, content));
+
+            var after = await Season.Snapshot(call.Server);
+            if (taken)
+                Assert.True(answer.IsSuccess && !after.SetEquals(before), $"{charset} got {answer}");
+            else
+            {
+                Assert.Equal(
+                    (
+                        HttpStatusCode.BadRequest,
+                        StatusReply.Format(StatusReply.Error, "Zahtjev nije ispravno zapisan: nije UTF-8.")
+                    ),
+                    (answer.Status, answer.Body)
+                );
+                Assert.True(after.SetEquals(before), $"{charset} with {value} was refused, and changed the data");
+            }
+            before = after;
+        }
+    }
+
+    /// <summary>The body of the call's form, with the field given as it is written, escapes and all.</summary>
+    private static string BodyWith(ScriptCall call, string field, string written) =>
+        string.Join(
+            '&',
+            call.Fields.Where(pair => pair.Key != field)
+                .Select(pair =>
+                    $"{Uri.EscapeDataString(pair.Key)}={Uri.EscapeDataString(ScriptClient.ToWire(pair.Value))}"
+                )
+                .Append($"{field}={written}")
+        );
 
     /// <summary>A field given more than once is refused as such, whichever reader of the form takes it.</summary>
     [Theory]

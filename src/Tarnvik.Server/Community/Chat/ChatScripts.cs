@@ -8,19 +8,19 @@ internal static class ChatScripts
     public static IServiceCollection AddChat(this IServiceCollection services)
     {
         services.AddSignalR().AddJsonProtocol(json => json.PayloadSerializerOptions.RespectNullableAnnotations = true);
-        return services.AddSingleton<InboxListeners>();
+        return services.AddSingleton<InboxListeners>().AddSingleton<ConnectionTokens>();
     }
 
     public static void Map(ScriptGroups scripts)
     {
-        scripts
-            .Members.MapHub<ChatHub>(
-                Constants.FIREBASE_REALTIME_DB_ENDPOINT,
-                // A long poll is answered empty well before a proxy gives up on an answer that does not come, as
-                // one does after a minute by default: nothing else is sent over it while nothing happens.
-                options => options.LongPolling.PollTimeout = LongPollTimeout
-            )
-            .Add(NotHeldBack);
+        var chat = scripts.Members.MapHub<ChatHub>(
+            Constants.FIREBASE_REALTIME_DB_ENDPOINT,
+            // A long poll is answered empty well before a proxy gives up on an answer that does not come, as
+            // one does after a minute by default: nothing else is sent over it while nothing happens.
+            options => options.LongPolling.PollTimeout = LongPollTimeout
+        );
+        chat.Add(NotHeldBack);
+        chat.Add(ConnectionTokens.Bind);
         scripts.Members.Read(Constants.UPDATE_FIREBASE_UUID_BY_USER, ConfirmChatId);
         scripts.Members.Write(Constants.UPDATE_FIREBASE_DEVICE_TOKEN_BY_USER, UpdateDeviceToken);
     }
