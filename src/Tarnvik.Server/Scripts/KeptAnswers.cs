@@ -92,7 +92,7 @@ public sealed class KeptAnswers(TimeProvider clock)
             return await WriteEffects.StillStand(db, WriteEffects.FromJson(effects))
                 ? new(new Given(kept, Repeated: true), WriteKeys.AnsweredFromKey, known)
                 : new(null, WriteKeys.DoneNow, known);
-        // Let go, or of a caller who has had keys let go untraced.
+        // Let go, kept before what writes left was, or of a caller who has had keys let go untraced.
         return new(null, rows.Count > 0 ? WriteKeys.DoneAfterLetGo : WriteKeys.DoneNow, known);
     }
 

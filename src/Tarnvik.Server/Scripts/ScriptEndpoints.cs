@@ -1,6 +1,6 @@
+using Microsoft.AspNetCore.Authorization;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Net.Http.Headers;
-using Tarnvik.Server.Core;
 
 namespace Tarnvik.Server.Scripts;
 
@@ -113,29 +113,13 @@ internal static class ScriptEndpoints
         );
 
     /// <summary>
-    /// A repeated write whose key has its answer already, and what its write left still stands, is given it here,
-    /// before the login is checked, when it comes with a login that has ended: its write may have ended it, as a
-    /// change of one's own password does. Every other write is looked up in its turn (<see cref="InTransaction"/>).
+    /// Keeps the answers of writes that come with a key (<see cref="KeptAnswers"/>), and gives a repeat its kept
+    /// answer in place of the refusal of the login check or of the rights (<see cref="KeptAnswerInPlaceOfRefusal"/>).
     /// </summary>
-    public static void UseKeptAnswers(this IApplicationBuilder app) =>
-        app.Use(
-            async (context, next) =>
-            {
-                if (
-                    context.GetEndpoint()?.Metadata.GetMetadata<WriteScript>() is not null
-                    && KeptAnswers.KeyOf(context) is { } key
-                    && LoginCookies.EndedLoginOf(context) > 0
-                    && await KeptAnswers.Find(context.RequestServices.GetRequiredService<TarnvikDb>(), context, key)
-                        is { Given: true } found
-                )
-                {
-                    context.Response.Headers[WriteKeys.AnswerHeader] = found.Told;
-                    await found.Answer!.ExecuteAsync(context);
-                }
-                else
-                    await next(context);
-            }
-        );
+    public static IServiceCollection AddKeptAnswers(this IServiceCollection services) =>
+        services
+            .AddSingleton<KeptAnswers>()
+            .AddSingleton<IAuthorizationMiddlewareResultHandler, KeptAnswerInPlaceOfRefusal>();
 
     /// <summary>
     /// Looks the key up in the write's turn, so that a repeat that came while the first was being done waits for it

@@ -328,6 +328,30 @@ public sealed class RepeatedWriteTests
         await server.LogIn(DemoData.Ivan, NewPassword);
     }
 
+    /// <summary>
+    /// An administrator made a club, and is no longer one when the repeat comes: the repeat gets the club's answer,
+    /// and a new write is refused.
+    /// </summary>
+    [Fact]
+    public async Task A_write_repeated_after_its_caller_lost_the_right_to_make_it_gets_its_answer()
+    {
+        await using var server = await TestServer.WithDemo();
+        var admin = await server.LogIn(DemoData.Admin);
+        var key = NewKey();
+        var first = await admin.Post(Constants.UPSERT_CLUB, NewClub(admin), key);
+        Assert.True(first.IsSuccess, first.ToString());
+
+        await server.Arrange(async db =>
+            (await db.Users.Named(DemoData.Admin).SingleAsync()).ProfileId = Profile.PlayerId
+        );
+
+        Assert.Equal(first, await admin.Post(Constants.UPSERT_CLUB, NewClub(admin), key));
+        Assert.Equal(
+            HttpStatusCode.Forbidden,
+            (await admin.Post(Constants.UPSERT_CLUB, NewClub(admin), NewKey())).Status
+        );
+    }
+
     [Fact]
     public async Task A_repeat_gives_no_login_once_the_user_has_been_deactivated()
     {
