@@ -133,16 +133,9 @@ public sealed class KeptAnswers(TimeProvider clock)
         var answers = db.WriteAnswers.Where(kept => kept.UserId == userId && kept.Address == address);
         if (known)
             await answers.Where(kept => kept.Key == key).ExecuteDeleteAsync();
-        var newest = await answers
-            .Where(kept => !kept.LetGo)
-            .OrderByDescending(kept => kept.Sequence)
-            .Select(kept => (long?)kept.Sequence)
-            .FirstOrDefaultAsync()
-            ?? await answers
-                .Where(kept => kept.LetGo)
-                .OrderByDescending(kept => kept.Sequence)
-                .Select(kept => (long?)kept.Sequence)
-                .FirstOrDefaultAsync()
+        // Answers are let go oldest first, so the newest number is an answer's, unless all have been let go.
+        var newest = await NewestNumber(answers.Where(kept => !kept.LetGo))
+            ?? await NewestNumber(answers.Where(kept => kept.LetGo))
             ?? 0;
         var kept = new WriteAnswer
         {
@@ -166,6 +159,10 @@ public sealed class KeptAnswers(TimeProvider clock)
 
         return new Given(kept, Repeated: false);
     }
+
+    /// <summary>The highest number of the rows, through the index on caller and number; null when there are none.</summary>
+    private static Task<long?> NewestNumber(IQueryable<WriteAnswer> rows) =>
+        rows.OrderByDescending(row => row.Sequence).Select(row => (long?)row.Sequence).FirstOrDefaultAsync();
 
     /// <summary>
     /// Leaves the caller of a new answer no more than <see cref="KeptPerOwner"/> answers, the newest, and the keys of
