@@ -9,7 +9,8 @@ namespace Tarnvik.Server.Tests.Safety;
 
 /// <summary>
 /// A write repeated with its key is answered from it only while what it left still stands, and every answer to a
-/// write with a key says whether it was given from the key, done now, or done now though the key had been answered.
+/// write with a key that is not refused says whether it was given from the key, done now, or done now though the key
+/// had been answered.
 /// </summary>
 public sealed class KeptEffectsTests
 {

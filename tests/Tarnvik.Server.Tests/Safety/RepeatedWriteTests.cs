@@ -369,8 +369,7 @@ public sealed class RepeatedWriteTests
     }
 
     /// <summary>
-    /// Keys go only after as long again as they are kept, and while writes go on: after a pause that long, the clock
-    /// may have jumped.
+    /// Keys go only after as long again as they are kept, as time passes while the server runs and writes go on.
     /// </summary>
     [Fact]
     public async Task Keys_are_kept_for_a_day_at_least_and_then_pruned()
