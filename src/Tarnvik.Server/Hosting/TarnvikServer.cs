@@ -123,7 +123,7 @@ public static class TarnvikServer
 
         var services = builder.Services;
         services.AddSingleton(settings).AddSingleton(TimeProvider.System).AddSingleton<AttemptLimiter>();
-        services.AddSingleton<KeptAnswers>();
+        services.AddKeptAnswers();
         services.AddRouting().AddDatabase(settings).AddLoginCookies().AddAccessRules().AddChat();
         services
             .AddDataProtection()
@@ -148,7 +148,6 @@ public static class TarnvikServer
         app.UseRefusals();
         app.UseRouting();
         app.UseAuthentication();
-        app.UseKeptAnswers();
         app.UseAuthorization();
         app.MapFeatures();
         return app;

@@ -11,9 +11,9 @@ namespace Tarnvik.Server.Scripts;
 /// doing the write twice, while all of that still stands; otherwise the repeat is done anew and its answer kept in
 /// place of the old. A key is answered to its own caller only: the user whom the login cookie names, or, for a write
 /// made without a login, whoever has the key at the same address; and only for its own request, the same script with
-/// the same fields. Every answer to a write with a key says which it was (<see cref="WriteKeys.AnswerHeader"/>). Of
-/// each caller, only the newest answers are kept; of those let go, their keys, for as long as the app may bring them
-/// again.
+/// the same fields. Every answer to a write with a key that is given or done says which it was, once its outcome is
+/// known (<see cref="WriteKeys.AnswerHeader"/>); a refusal says nothing of it. Of each caller, only the newest answers
+/// are kept; of those let go, their keys, for as long as the app may bring them again.
 /// </summary>
 public sealed class KeptAnswers(TimeProvider clock)
 {
@@ -37,16 +37,12 @@ public sealed class KeptAnswers(TimeProvider clock)
 
     private static readonly TimeSpan PruneEvery = TimeSpan.FromHours(1);
 
-    /// <summary>
-    /// A pause in the writes with keys this long may be the clock jumping on, so that what was kept just before it
-    /// looks old: it is kept on as traces, and only what was old before the pause goes.
-    /// </summary>
-    private static readonly TimeSpan Pause = TimeSpan.FromDays(1);
-
     private static readonly object FingerprintItem = new();
-    private static readonly object KnownItem = new();
 
     private DateTime _pruned = DateTime.MinValue;
+
+    /// <summary>Where the keeping clock started in this run of the server: its moment and the system's timestamp.</summary>
+    private (DateTime At, long Timestamp)? _started;
 
     /// <summary>The key that came with the request, or null when none came.</summary>
     /// <exception cref="InvalidFieldException">It is not a key.</exception>
@@ -55,12 +51,27 @@ public sealed class KeptAnswers(TimeProvider clock)
         : values is [{ } key] && WriteKeys.IsWellFormed(key) ? key
         : throw new InvalidFieldException("Ključ zahtjeva je neispravan.");
 
+    /// <summary>What the server knows of a request's key, and what to do with the request.</summary>
+    /// <param name="Answer">
+    /// The answer that the key already has, to be given again; a refusal when the key was given with another
+    /// request; null when the request is to be done now.
+    /// </param>
+    /// <param name="Told">
+    /// What an answer that is not refused says of the key (<see cref="WriteKeys.AnswerHeader"/>): given from it, done
+    /// now once, or done now though it may have been done before.
+    /// </param>
+    /// <param name="Known">Whether the key has a row, which a request done now replaces.</param>
+    public sealed record Found(IResult? Answer, string Told, bool Known)
+    {
+        /// <summary>Whether the key's answer is given again, and nothing is done.</summary>
+        public bool Given => Answer is KeptAnswers.Given;
+    }
+
     /// <summary>
-    /// The answer that the request's key already has, to be given again while what its write left still stands; a
-    /// refusal when the key was given with another request; null when the request is to be done now. Says in the
-    /// answer header which it is, and whether a request done now may have been done before.
+    /// Looks up the request's key: whether its answer is given again, while what its write left still stands; whether
+    /// it was given with another request; or else whether the request, done now, may have been done before.
     /// </summary>
-    public static async Task<IResult?> Repeat(TarnvikDb db, HttpContext context, string key)
+    public static async Task<Found> Find(TarnvikDb db, HttpContext context, string key)
     {
         var (userId, address) = OwnerOf(context);
         var rows = await db
@@ -70,26 +81,19 @@ public sealed class KeptAnswers(TimeProvider clock)
             )
             .ToListAsync();
         var kept = rows.Find(row => row.Key == key);
-        context.Items[KnownItem] = kept is not null;
-        IResult? answer = null;
-        var told = WriteKeys.DoneNow;
-        // An answer kept before its request's digest was is given to whatever comes with its key.
-        if (
-            kept is { Fingerprint: not "" }
-            && (kept.Script != ScriptOf(context) || kept.Fingerprint != await FingerprintOf(context))
-        )
-            answer = OtherRequest;
-        else if (kept is { LetGo: false, Effects: { } effects })
-        {
-            if (await WriteEffects.StillStand(db, WriteEffects.FromJson(effects)))
-                (answer, told) = (new Given(kept, Repeated: true), WriteKeys.AnsweredFromKey);
-        }
+        var known = kept is not null;
+        // An answer kept before its request's digest was, and with it before what writes left was, cannot be told
+        // from another request's, nor given: its key is told as let go.
+        if (kept is { Fingerprint: "" })
+            return new(null, WriteKeys.DoneAfterLetGo, known);
+        if (kept is not null && (kept.Script != ScriptOf(context) || kept.Fingerprint != await FingerprintOf(context)))
+            return new(OtherRequest, WriteKeys.DoneNow, known);
+        if (kept is { LetGo: false, Effects: { } effects })
+            return await WriteEffects.StillStand(db, WriteEffects.FromJson(effects))
+                ? new(new Given(kept, Repeated: true), WriteKeys.AnsweredFromKey, known)
+                : new(null, WriteKeys.DoneNow, known);
         // Let go, kept before what writes left was, or of a caller who has had keys let go untraced.
-        else if (rows.Count > 0)
-            told = WriteKeys.DoneAfterLetGo;
-
-        context.Response.Headers[WriteKeys.AnswerHeader] = told;
-        return answer;
+        return new(null, rows.Count > 0 ? WriteKeys.DoneAfterLetGo : WriteKeys.DoneNow, known);
     }
 
     /// <summary>The answer to a key that comes with another request than the one it was given with.</summary>
@@ -100,10 +104,11 @@ public sealed class KeptAnswers(TimeProvider clock)
     /// Makes the answer of a write that is to be committed, stores what the write did, and keeps the answer under the
     /// request's key, with the script, a digest of the fields and the write's effects, in the same transaction. The
     /// caller's answers beyond the newest <see cref="KeptPerOwner"/> are let go at once, and once in a while,
-    /// everybody's of long ago.
+    /// everybody's of long ago. Writes are kept one at a time (<see cref="Transactions"/>).
     /// </summary>
+    /// <param name="known">Whether the key has a row already, which this answer replaces.</param>
     /// <returns>The answer, to be sent as it is.</returns>
-    public async Task<IResult> Keep(TarnvikDb db, HttpContext context, string key, object? answer)
+    public async Task<IResult> Keep(TarnvikDb db, HttpContext context, string key, bool known, object? answer)
     {
         var response = context.Response;
         var body = response.Body;
@@ -123,16 +128,21 @@ public sealed class KeptAnswers(TimeProvider clock)
         var effects = (db.Effects ?? new()).ToJson();
         db.Effects = null;
 
-        var now = clock.GetUtcNow().UtcDateTime;
+        var now = await Now(db);
         var (userId, address) = OwnerOf(context);
         var answers = db.WriteAnswers.Where(kept => kept.UserId == userId && kept.Address == address);
-        if (context.Items[KnownItem] is true)
+        if (known)
             await answers.Where(kept => kept.Key == key).ExecuteDeleteAsync();
+        // Answers are let go oldest first, so the newest number is an answer's, unless all have been let go.
+        var newest = await NewestNumber(answers.Where(kept => !kept.LetGo))
+            ?? await NewestNumber(answers.Where(kept => kept.LetGo))
+            ?? 0;
         var kept = new WriteAnswer
         {
             UserId = userId,
             Address = address,
             Key = key,
+            Sequence = newest + 1,
             Script = ScriptOf(context),
             Fingerprint = await FingerprintOf(context),
             AnsweredAt = now,
@@ -143,66 +153,77 @@ public sealed class KeptAnswers(TimeProvider clock)
             Effects = effects,
         };
         db.WriteAnswers.Add(kept);
-        // Pruned first, so that the newest row it finds is from before this write.
         if (now - _pruned >= PruneEvery)
             await Prune(db, now);
-        await LetGoBeyond(db, userId, address, KeptPerOwner - 1, now);
+        await LetGoBeyond(db, answers, kept);
 
         return new Given(kept, Repeated: false);
     }
 
-    /// <summary>
-    /// Leaves the caller no more than the given number of answers, the newest, and the keys of the others. Through
-    /// the index on caller and moment, it reads no more than that many entries of them.
-    /// </summary>
-    private static async Task LetGoBeyond(TarnvikDb db, int userId, string address, int count, DateTime now)
-    {
-        var answers = db.WriteAnswers.Where(answer => answer.UserId == userId && answer.Address == address);
-        var held = answers.Where(answer => !answer.LetGo);
-        if (await Oldest(held, count) is not { } cut)
-            return;
-        await held.Where(answer => answer.AnsweredAt <= cut).ExecuteUpdateAsync(set => LetGo(set, now));
+    /// <summary>The highest number of the rows, through the index on caller and number; null when there are none.</summary>
+    private static Task<long?> NewestNumber(IQueryable<WriteAnswer> rows) =>
+        rows.OrderByDescending(row => row.Sequence).Select(row => (long?)row.Sequence).FirstOrDefaultAsync();
 
-        var traces = answers.Where(answer => answer.LetGo);
-        if (await Oldest(traces, TracesPerOwner) is not { } traceCut)
+    /// <summary>
+    /// Leaves the caller of a new answer no more than <see cref="KeptPerOwner"/> answers, the newest, and the keys of
+    /// the <see cref="TracesPerOwner"/> before them; beyond those the caller is marked. Through the index on caller and
+    /// number, it touches only the rows that it lets go, however many are kept.
+    /// </summary>
+    private static async Task LetGoBeyond(TarnvikDb db, IQueryable<WriteAnswer> answers, WriteAnswer newest)
+    {
+        var cut = newest.Sequence - KeptPerOwner;
+        await answers
+            .Where(answer => !answer.LetGo && answer.Sequence <= cut)
+            .ExecuteUpdateAsync(set => LetGo(set, newest.AnsweredAt));
+
+        var traceCut = cut - TracesPerOwner;
+        if (
+            await answers
+                .Where(answer => answer.LetGo && answer.Sequence <= traceCut && answer.Key != "")
+                .ExecuteDeleteAsync() == 0
+        )
             return;
-        await traces.Where(answer => answer.AnsweredAt <= traceCut || answer.Key == "").ExecuteDeleteAsync();
+        // The mark is made anew, so that it lasts as long as the keys that went last would have.
+        await answers.Where(answer => answer.Key == "").ExecuteDeleteAsync();
         db.WriteAnswers.Add(
             new WriteAnswer
             {
-                UserId = userId,
-                Address = address,
+                UserId = newest.UserId,
+                Address = newest.Address,
                 LetGo = true,
-                AnsweredAt = now,
+                AnsweredAt = newest.AnsweredAt,
             }
         );
     }
 
-    /// <summary>The moment of the oldest of the newest <paramref name="count"/> + 1 rows, or null when there are fewer.</summary>
-    private static Task<DateTime?> Oldest(IQueryable<WriteAnswer> rows, int count) =>
-        rows.OrderByDescending(answer => answer.AnsweredAt)
-            .Skip(count)
-            .Select(answer => (DateTime?)answer.AnsweredAt)
-            .FirstOrDefaultAsync();
-
     /// <summary>
-    /// Lets go of everybody's answers, traces and marks from before <see cref="KeptFor"/>, which the app brings no
-    /// more. After a long pause, the clock may have jumped: what was newer before the pause is kept on as traces.
+    /// Lets go of everybody's answers from before <see cref="KeptFor"/>, keeping their keys, and removes the keys and
+    /// marks let go before that, which the app brings no more.
     /// </summary>
     private async Task Prune(TarnvikDb db, DateTime now)
     {
         _pruned = now;
-        var latest = await db.WriteAnswers.MaxAsync(answer => (DateTime?)answer.AnsweredAt);
         var oldest = now - KeptFor;
         var old = db.WriteAnswers.Where(answer => answer.AnsweredAt < oldest);
-        if (latest is { } before && now - before >= Pause)
+        await old.Where(answer => answer.LetGo).ExecuteDeleteAsync();
+        await old.ExecuteUpdateAsync(set => LetGo(set, now));
+    }
+
+    /// <summary>
+    /// The moment on the clock by which kept answers age. It starts from the newest moment stored, or the system's
+    /// clock where none is, and runs on by the system's timestamp, which no setting of the clock moves: a clock set
+    /// ahead lets go no answer early, nor does one set back keep a later answer as older than an earlier one. The time
+    /// that the server was stopped counts for nothing, so answers are kept longer, never shorter.
+    /// </summary>
+    private async Task<DateTime> Now(TarnvikDb db)
+    {
+        if (_started is not { } started)
         {
-            var oldBefore = before - KeptFor;
-            await db.WriteAnswers.Where(answer => answer.AnsweredAt < oldBefore).ExecuteDeleteAsync();
-            await old.ExecuteUpdateAsync(set => LetGo(set, now));
+            var latest = await db.WriteAnswers.MaxAsync(answer => (DateTime?)answer.AnsweredAt);
+            _started = started = (latest ?? clock.GetUtcNow().UtcDateTime, clock.GetTimestamp());
         }
-        else
-            await old.ExecuteDeleteAsync();
+
+        return started.At + clock.GetElapsedTime(started.Timestamp);
     }
 
     /// <summary>Keeps of an answer only its key, its request's digest and when it was let go.</summary>

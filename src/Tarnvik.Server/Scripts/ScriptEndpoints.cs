@@ -1,3 +1,4 @@
+using Microsoft.AspNetCore.Authorization;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Net.Http.Headers;
 
@@ -112,30 +113,18 @@ internal static class ScriptEndpoints
         );
 
     /// <summary>
-    /// A repeated write whose key has its answer already, and what its write left still stands, gets it here, before
-    /// the login is checked: the write may have ended the login that the repeat comes with, as a change of one's own
-    /// password does. Every other write with a key is told here, in the answer header, whether it may have been done
-    /// before; in the write's turn, that is told again.
+    /// Keeps the answers of writes that come with a key (<see cref="KeptAnswers"/>), and gives a repeat its kept
+    /// answer in place of the refusal of the login check or of the rights (<see cref="KeptAnswerInPlaceOfRefusal"/>).
     /// </summary>
-    public static void UseKeptAnswers(this IApplicationBuilder app) =>
-        app.Use(
-            async (context, next) =>
-            {
-                if (
-                    context.GetEndpoint()?.Metadata.GetMetadata<WriteScript>() is not null
-                    && KeptAnswers.KeyOf(context) is { } key
-                    && await KeptAnswers.Repeat(context.RequestServices.GetRequiredService<TarnvikDb>(), context, key)
-                        is { } repeated
-                )
-                    await repeated.ExecuteAsync(context);
-                else
-                    await next(context);
-            }
-        );
+    public static IServiceCollection AddKeptAnswers(this IServiceCollection services) =>
+        services
+            .AddSingleton<KeptAnswers>()
+            .AddSingleton<IAuthorizationMiddlewareResultHandler, KeptAnswerInPlaceOfRefusal>();
 
     /// <summary>
-    /// Looks the key up again in the write's turn, so that a repeat that came while the first was being done waits
-    /// for it and gets its answer, and a write that comes with a key has its effects noted.
+    /// Looks the key up in the write's turn, so that a repeat that came while the first was being done waits for it
+    /// and gets its answer, and a write that comes with a key has its effects noted and its answer kept. Once the
+    /// outcome is committed, the answer says what was done with the key; a refusal, which changed nothing, does not.
     /// </summary>
     private static async ValueTask<object?> InTransaction(
         EndpointFilterInvocationContext invocation,
@@ -146,23 +135,33 @@ internal static class ScriptEndpoints
         var services = context.RequestServices;
         var db = services.GetRequiredService<TarnvikDb>();
         var key = KeptAnswers.KeyOf(context);
-        return await services
+        if (key is null)
+            return await services
+                .GetRequiredService<Transactions>()
+                .Run(db, async () => await next(invocation), commitWhen: answer => answer is not Refusal);
+
+        var (answer, told) = await services
             .GetRequiredService<Transactions>()
-            .Run(
+            .Run<(object? Answer, string Told)>(
                 db,
                 async () =>
                 {
-                    if (key is not null && await KeptAnswers.Repeat(db, context, key) is { } repeated)
-                        return repeated;
-                    if (key is not null)
-                        db.Effects = new();
+                    var found = await KeptAnswers.Find(db, context, key);
+                    if (found.Answer is { } given)
+                        return (given, found.Told);
+                    db.Effects = new();
                     var answer = await next(invocation);
-                    return key is null || answer is Refusal
-                        ? answer
-                        : await services.GetRequiredService<KeptAnswers>().Keep(db, context, key, answer);
+                    if (answer is not Refusal)
+                        answer = await services
+                            .GetRequiredService<KeptAnswers>()
+                            .Keep(db, context, key, found.Known, answer);
+                    return (answer, found.Told);
                 },
-                commitWhen: answer => answer is not Refusal
+                commitWhen: outcome => outcome.Answer is not Refusal
             );
+        if (answer is not Refusal)
+            context.Response.Headers[WriteKeys.AnswerHeader] = told;
+        return answer;
     }
 }
 

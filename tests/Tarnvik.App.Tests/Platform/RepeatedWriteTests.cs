@@ -761,8 +761,8 @@ public sealed class RepeatedWriteTests
 
     /// <summary>
     /// A proxy passes the keys to the server, and takes out of its answers only the header that names them. The
-    /// server's word on what it did with each key still tells that they arrive: a write whose answer is lost is sent
-    /// again by the app, answered from its key, and told as saved, once.
+    /// server's word on what it did with each key still tells that they arrive: once it has told of an earlier post,
+    /// a write whose answer is lost is sent again by the app, answered from its key, and told as saved, once.
     /// </summary>
     [AvaloniaFact]
     public async Task A_repeat_that_the_server_says_it_answered_from_its_key_is_told_as_saved_once()
@@ -773,13 +773,26 @@ public sealed class RepeatedWriteTests
             app.Network.HideAnsweredKey();
             return Task.CompletedTask;
         });
-        await app.SeeKeysArrive(write.Script);
+        // A refusal says nothing of what was done with its key, so the keys are seen to arrive from a post done.
+        await ServerClient.Instance.Write(
+            write.Script,
+            new()
+            {
+                { "companyid", (await app.Server.User(DemoData.Admin)).CompanyId },
+                { "newstitle", "Raspored" },
+                { "message", "Raspored je objavljen." },
+                { "newsurl", "https://example.org/raspored" },
+                { "newsimageurl", "pictures/none.png" },
+                { "createddatelong", DateTime.UtcNow.Ticks },
+            }
+        );
+        await app.Settle();
         app.Network.CutAnswer(write.Script);
         await write.Save(app);
 
         Assert.Equal(write.Saved, app.Message);
         Assert.Equal(1, await write.Stored(app));
-        Assert.Equal(2, app.Network.Sent(write.Script).Count(form => form != ""));
+        Assert.Equal(3, app.Network.Sent(write.Script).Count(form => form != ""));
     }
 
     [AvaloniaFact]

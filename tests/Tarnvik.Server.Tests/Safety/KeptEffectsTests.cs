@@ -1,6 +1,7 @@
 using System.Net;
 using Microsoft.EntityFrameworkCore.Metadata;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Time.Testing;
 using Tarnvik.Server.Demo;
 using Tarnvik.Server.Scripts;
 
@@ -8,7 +9,8 @@ namespace Tarnvik.Server.Tests.Safety;
 
 /// <summary>
 /// A write repeated with its key is answered from it only while what it left still stands, and every answer to a
-/// write with a key says whether it was given from the key, done now, or done now though the key had been answered.
+/// write with a key that is not refused says whether it was given from the key, done now, or done now though the key
+/// had been answered.
 /// </summary>
 public sealed class KeptEffectsTests
 {
@@ -196,14 +198,13 @@ public sealed class KeptEffectsTests
     }
 
     /// <summary>
-    /// After a thousand writes of the same member, and after the clock has jumped on by the time that keys are told
-    /// apart, a key that was answered is never told as new.
+    /// After a thousand writes of the same member, or once the time that keys are told apart has passed, a key that
+    /// was answered is never told as new.
     /// </summary>
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
-    [InlineData(true, true)]
-    public async Task A_key_whose_answer_was_let_go_is_told_so_and_a_new_key_is_told_done(bool manyBetween, bool jump)
+    public async Task A_key_whose_answer_was_let_go_is_told_so_and_a_new_key_is_told_done(bool manyBetween, bool later)
     {
         await using var server = await TestServer.WithDemo();
         var admin = await server.LogIn(DemoData.Admin);
@@ -214,7 +215,7 @@ public sealed class KeptEffectsTests
             Assert.True(
                 (await admin.Post(Constants.UPDATE_FIREBASE_DEVICE_TOKEN_BY_USER, Token(index), NewKey())).IsSuccess
             );
-        if (jump)
+        if (later)
         {
             server.Clock.Advance(WriteKeys.ToldApartFor);
             await Send(admin, Constants.UPDATE_FIREBASE_DEVICE_TOKEN_BY_USER, Token(-1), NewKey());
@@ -229,10 +230,14 @@ public sealed class KeptEffectsTests
 
     /// <summary>
     /// Of the keys let go, only the newest are kept; beyond them, any key of that caller's that the server does not
-    /// know is told as perhaps done before.
+    /// know is told as perhaps done before. A caller marked before is marked again.
     /// </summary>
-    [Fact]
-    public async Task Beyond_the_keys_let_go_that_are_kept_an_unknown_key_of_that_caller_is_told_perhaps_done()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Beyond_the_keys_let_go_that_are_kept_an_unknown_key_of_that_caller_is_told_perhaps_done(
+        bool markedBefore
+    )
     {
         await using var server = await TestServer.WithDemo();
         var admin = await server.LogIn(DemoData.Admin);
@@ -247,11 +252,21 @@ public sealed class KeptEffectsTests
                     {
                         UserId = admin.UserId,
                         Key = index == 0 ? oldest : NewKey(),
+                        Sequence = index + 1,
                         AnsweredAt = now.AddMilliseconds(index),
                         LetGo = index < KeptAnswers.TracesPerOwner,
                         Effects = "[]",
                     })
             );
+            if (markedBefore)
+                db.WriteAnswers.Add(
+                    new WriteAnswer
+                    {
+                        UserId = admin.UserId,
+                        LetGo = true,
+                        AnsweredAt = now,
+                    }
+                );
             return Task.CompletedTask;
         });
         var fresh = await Send(admin, Constants.UPSERT_CLUB, Club(admin, 0, Spori), NewKey());
@@ -262,8 +277,17 @@ public sealed class KeptEffectsTests
             await Send(admin, Constants.UPSERT_CLUB, Club(admin, 0, Spori), NewKey()),
         };
 
-        Assert.Equal(WriteKeys.DoneNow, fresh.Told);
+        Assert.Equal(
+            (HttpStatusCode.OK, markedBefore ? WriteKeys.DoneAfterLetGo : WriteKeys.DoneNow),
+            (fresh.Answer.Status, fresh.Told)
+        );
         Assert.All(sent, one => Assert.Equal(WriteKeys.DoneAfterLetGo, one.Told));
+        Assert.Equal(
+            1,
+            await server.Query(db =>
+                db.WriteAnswers.CountAsync(answer => answer.UserId == admin.UserId && answer.Key == "")
+            )
+        );
         Assert.True(
             await server.Query(db => db.WriteAnswers.CountAsync(answer => answer.UserId == admin.UserId))
                 <= KeptAnswers.TracesPerOwner + KeptAnswers.KeptPerOwner + 1
@@ -304,6 +328,7 @@ public sealed class KeptEffectsTests
                     {
                         Address = "203.0.113.2",
                         Key = NewKey(),
+                        Sequence = index + 1,
                         AnsweredAt = now.AddSeconds(index),
                         Effects = "[]",
                     })
@@ -320,17 +345,25 @@ public sealed class KeptEffectsTests
         Assert.Equal(2, await server.Query(db => db.Applications.CountAsync(application => application.Name == "Ana")));
     }
 
+    /// <summary>
+    /// An answer says what was done with its key once the outcome is known: given from it, or done now. A refusal,
+    /// the login check's and the rights' included, has done nothing and says nothing of it, though it names the key,
+    /// so that the app knows that it reached the server.
+    /// </summary>
     [Fact]
-    public async Task Every_answer_to_a_write_with_a_key_says_what_was_done_with_it()
+    public async Task Every_answer_to_a_write_with_a_key_says_what_was_done_with_it_and_a_refusal_says_nothing()
     {
         await using var server = await TestServer.WithDemo();
         var admin = await server.LogIn(DemoData.Admin);
+        var ivan = await server.LogIn(DemoData.Ivan);
         var key = NewKey();
         var done = await Send(admin, Constants.UPSERT_CLUB, Club(admin, 0, Spori), key);
+        var clubs = await server.Query(db => db.Clubs.CountAsync());
 
         var sent = new[]
         {
             await Send(server.Visitor(), Constants.UPSERT_CLUB, Club(admin, 0, Spori), NewKey()),
+            await Send(ivan, Constants.UPSERT_CLUB, Club(admin, 0, Spori), NewKey()),
             await Send(admin, Constants.UPSERT_CLUB, Club(admin, 0, ""), NewKey()),
             await Send(admin, Constants.UPSERT_CLUB, Club(admin, 0, "NK Brzi"), key),
             await Send(admin, Constants.UPSERT_CLUB, Club(admin, 0, Spori), key),
@@ -340,13 +373,110 @@ public sealed class KeptEffectsTests
         Assert.Equal(
             new (HttpStatusCode, string?)[]
             {
-                (HttpStatusCode.Unauthorized, WriteKeys.DoneNow),
-                (HttpStatusCode.BadRequest, WriteKeys.DoneNow),
-                (HttpStatusCode.UnprocessableEntity, WriteKeys.DoneNow),
+                (HttpStatusCode.Unauthorized, null),
+                (HttpStatusCode.Forbidden, null),
+                (HttpStatusCode.BadRequest, null),
+                (HttpStatusCode.UnprocessableEntity, null),
                 (HttpStatusCode.OK, WriteKeys.AnsweredFromKey),
             },
             sent.Select(one => (one.Answer.Status, one.Told))
         );
+        Assert.All(sent, one => Assert.True(one.KeyNamed, one.ToString()));
+        Assert.Equal(clubs, await server.Query(db => db.Clubs.CountAsync()));
+    }
+
+    /// <summary>
+    /// The server's clock set ahead by days, back, and ahead again, while it runs or between runs: a write whose
+    /// answer was lost just before is still answered from its key, and is there once. Without a key kept, a repeat
+    /// that the server did again would be told as done once.
+    /// </summary>
+    [Theory]
+    [InlineData("+3 write 0 restart K +3 restart write")]
+    [InlineData("K +3 write")]
+    [InlineData("K -3 write +3 write")]
+    [InlineData("K restart +3 restart write")]
+    [InlineData("+3 write restart 0 restart K write +6 write restart write")]
+    public async Task A_write_before_the_clock_was_set_ahead_or_back_is_answered_from_its_key(string steps)
+    {
+        var clock = new SetClock();
+        await using var server = await TestServer.WithDemo(services => services.AddSingleton<TimeProvider>(clock));
+        var key = NewKey();
+        var written = 0;
+        foreach (var step in steps.Split(' '))
+        {
+            // An hour passes between the steps, so that what is kept is looked over each time.
+            clock.Passes(TimeSpan.FromHours(1));
+            if (step == "restart")
+            {
+                await server.Stop();
+                await server.Start();
+            }
+            else if (int.TryParse(step, out var days))
+                clock.Ahead = TimeSpan.FromDays(days);
+            else
+            {
+                var admin = await server.LogIn(DemoData.Admin);
+                var sent =
+                    step == "K"
+                        ? await Send(admin, Constants.UPSERT_CLUB, Club(admin, 0, Spori), key)
+                        : await Send(admin, Constants.UPSERT_CLUB, Club(admin, 0, $"NK {++written}"), NewKey());
+                Assert.Equal(WriteKeys.DoneNow, sent.Told);
+            }
+        }
+
+        var repeater = await server.LogIn(DemoData.Admin);
+        var again = await Send(repeater, Constants.UPSERT_CLUB, Club(repeater, 0, Spori), key);
+
+        Assert.Equal(WriteKeys.AnsweredFromKey, again.Told);
+        Assert.Equal(1, await server.Query(db => db.Clubs.CountAsync(club => club.Name == Spori)));
+    }
+
+    /// <summary>
+    /// A decimal is stored as it was written, and may be read back with more zeros after the point: what the write
+    /// left still stands, and its repeat is answered from its key.
+    /// </summary>
+    [Theory]
+    [InlineData("5")]
+    [InlineData("2.50")]
+    [InlineData("1000")]
+    public async Task A_credit_repeated_as_the_database_gives_it_back_is_answered_from_its_key(string credit)
+    {
+        await using var call = await ScriptCall.Prepare(Constants.UPSERT_USER_ENDPOINT);
+        var admin = await call.As(Who.Admin);
+        var fields = call.Fields;
+        fields["creditbalance"] = credit;
+        var key = NewKey();
+
+        var first = await Send(admin, Constants.UPSERT_USER_ENDPOINT, fields, key);
+        var again = await Send(admin, Constants.UPSERT_USER_ENDPOINT, fields, key);
+
+        Assert.Equal((HttpStatusCode.OK, WriteKeys.DoneNow), (first.Answer.Status, first.Told));
+        Assert.Equal((first.Answer, WriteKeys.AnsweredFromKey), (again.Answer, again.Told));
+    }
+
+    /// <summary>
+    /// An answer kept before requests had digests is not known to be the request's own: its key is told as let go,
+    /// and the request done again, whatever fields it comes with.
+    /// </summary>
+    [Theory]
+    [InlineData(Spori)]
+    [InlineData("NK Brzi")]
+    public async Task A_key_kept_before_digests_is_told_as_let_go_whatever_it_comes_with(string name)
+    {
+        await using var server = await TestServer.WithDemo();
+        var admin = await server.LogIn(DemoData.Admin);
+        var key = NewKey();
+        await Send(admin, Constants.UPSERT_CLUB, Club(admin, 0, Spori), key);
+        await server.Arrange(async db =>
+        {
+            var kept = await db.WriteAnswers.SingleAsync(answer => answer.Key == key);
+            (kept.Fingerprint, kept.Effects) = ("", null);
+        });
+
+        var again = await Send(admin, Constants.UPSERT_CLUB, Club(admin, 0, name), key);
+
+        Assert.Equal((HttpStatusCode.OK, WriteKeys.DoneAfterLetGo), (again.Answer.Status, again.Told));
+        Assert.Equal(name == Spori ? 2 : 1, await server.Query(db => db.Clubs.CountAsync(club => club.Name == name)));
     }
 
     private static string TableOf(IModel model, string type) =>
@@ -382,7 +512,8 @@ public sealed class KeptEffectsTests
             return rows;
         });
 
-    private sealed record Sent(Answer Answer, string? Told);
+    /// <param name="KeyNamed">Whether the answer names the key that the request came with.</param>
+    private sealed record Sent(Answer Answer, string? Told, bool KeyNamed);
 
     private static async Task<Sent> Send(ScriptClient client, string script, object fields, string key)
     {
@@ -398,7 +529,8 @@ public sealed class KeptEffectsTests
         using var response = await client.Http.SendAsync(request);
         return new(
             new(response.StatusCode, await response.Content.ReadAsStringAsync()),
-            response.Headers.TryGetValues(WriteKeys.AnswerHeader, out var told) ? string.Join(',', told) : null
+            response.Headers.TryGetValues(WriteKeys.AnswerHeader, out var told) ? string.Join(',', told) : null,
+            response.Headers.TryGetValues(WriteKeys.AnsweredKeyHeader, out var named) && named.Contains(key)
         );
     }
 
@@ -408,6 +540,28 @@ public sealed class KeptEffectsTests
         var visitor = server.Visitor();
         visitor.Http.DefaultRequestHeaders.Add("X-Forwarded-For", address);
         return visitor;
+    }
+
+    /// <summary>
+    /// A system clock that can be set ahead or back, while the time that passes, as the system's timestamp measures
+    /// it, goes only on.
+    /// </summary>
+    private sealed class SetClock : TimeProvider
+    {
+        private readonly FakeTimeProvider _passing = new(DateTimeOffset.UtcNow)
+        {
+            AutoAdvanceAmount = TimeSpan.FromMilliseconds(1),
+        };
+
+        public TimeSpan Ahead { get; set; }
+
+        public void Passes(TimeSpan time) => _passing.Advance(time);
+
+        public override DateTimeOffset GetUtcNow() => _passing.GetUtcNow() + Ahead;
+
+        public override long GetTimestamp() => _passing.GetTimestamp();
+
+        public override long TimestampFrequency => _passing.TimestampFrequency;
     }
 
     private static string NewKey() => Convert.ToHexString(Guid.NewGuid().ToByteArray());

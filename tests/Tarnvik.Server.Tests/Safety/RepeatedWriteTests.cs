@@ -92,40 +92,30 @@ public sealed class RepeatedWriteTests
 
     /// <summary>
     /// What the key of a new club is sent with the second time: the same, its fields reversed, a field set, taken out
-    /// (-) or added, or another script; and whether the kept answer has no digest of its request.
+    /// (-) or added, or another script.
     /// </summary>
-    public static TheoryData<string, bool, Kept> Requests =>
+    public static TheoryData<string, Kept> Requests =>
         new()
         {
-            { "", false, Kept.Answered },
-            { "reordered", false, Kept.Answered },
-            { "name=NK Brzi", false, Kept.Refused },
-            { "name=", false, Kept.Refused },
-            { "boja=plava", false, Kept.Refused },
-            { "-logo", false, Kept.Refused },
-            { $"script={Constants.INSERT_CLAN_TEAM}", false, Kept.Refused },
-            { $"script={Constants.UPSERT_CUSTOM_AD}", false, Kept.Refused },
-            // An answer kept before its request was goes to whatever comes with its key.
-            { "name=NK Brzi", true, Kept.Answered },
+            { "", Kept.Answered },
+            { "reordered", Kept.Answered },
+            { "name=NK Brzi", Kept.Refused },
+            { "name=", Kept.Refused },
+            { "boja=plava", Kept.Refused },
+            { "-logo", Kept.Refused },
+            { $"script={Constants.INSERT_CLAN_TEAM}", Kept.Refused },
+            { $"script={Constants.UPSERT_CUSTOM_AD}", Kept.Refused },
         };
 
     [Theory]
     [MemberData(nameof(Requests))]
-    public async Task A_key_is_answered_only_for_the_request_that_it_was_given_with(
-        string change,
-        bool undigested,
-        Kept expected
-    )
+    public async Task A_key_is_answered_only_for_the_request_that_it_was_given_with(string change, Kept expected)
     {
         await using var server = await TestServer.WithDemo();
         var admin = await server.LogIn(DemoData.Admin);
         var key = NewKey();
         var first = await admin.Post(Constants.UPSERT_CLUB, NewClub(admin), key);
         Assert.True(first.IsSuccess, first.ToString());
-        if (undigested)
-            await server.Arrange(async db =>
-                (await db.WriteAnswers.SingleAsync(answer => answer.Key == key)).Fingerprint = ""
-            );
 
         var before = await Season.Snapshot(server);
         var (script, fields) = (Constants.UPSERT_CLUB, ScriptClient.FieldsOf(NewClub(admin)));
@@ -338,6 +328,30 @@ public sealed class RepeatedWriteTests
         await server.LogIn(DemoData.Ivan, NewPassword);
     }
 
+    /// <summary>
+    /// An administrator made a club, and is no longer one when the repeat comes: the repeat gets the club's answer,
+    /// and a new write is refused.
+    /// </summary>
+    [Fact]
+    public async Task A_write_repeated_after_its_caller_lost_the_right_to_make_it_gets_its_answer()
+    {
+        await using var server = await TestServer.WithDemo();
+        var admin = await server.LogIn(DemoData.Admin);
+        var key = NewKey();
+        var first = await admin.Post(Constants.UPSERT_CLUB, NewClub(admin), key);
+        Assert.True(first.IsSuccess, first.ToString());
+
+        await server.Arrange(async db =>
+            (await db.Users.Named(DemoData.Admin).SingleAsync()).ProfileId = Profile.PlayerId
+        );
+
+        Assert.Equal(first, await admin.Post(Constants.UPSERT_CLUB, NewClub(admin), key));
+        Assert.Equal(
+            HttpStatusCode.Forbidden,
+            (await admin.Post(Constants.UPSERT_CLUB, NewClub(admin), NewKey())).Status
+        );
+    }
+
     [Fact]
     public async Task A_repeat_gives_no_login_once_the_user_has_been_deactivated()
     {
@@ -355,8 +369,7 @@ public sealed class RepeatedWriteTests
     }
 
     /// <summary>
-    /// Keys go only after as long again as they are kept, and while writes go on: after a pause that long, the clock
-    /// may have jumped.
+    /// Keys go only after as long again as they are kept, as time passes while the server runs and writes go on.
     /// </summary>
     [Fact]
     public async Task Keys_are_kept_for_a_day_at_least_and_then_pruned()

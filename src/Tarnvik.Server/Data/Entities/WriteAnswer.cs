@@ -9,7 +9,7 @@ namespace Tarnvik.Server.Data;
 /// </summary>
 [PrimaryKey(nameof(UserId), nameof(Address), nameof(Key))]
 [Index(nameof(AnsweredAt))]
-[Index(nameof(UserId), nameof(Address), nameof(LetGo), nameof(AnsweredAt))]
+[Index(nameof(UserId), nameof(Address), nameof(LetGo), nameof(Sequence))]
 public sealed class WriteAnswer
 {
     /// <summary>Who the login cookie named; 0 for a write made without one. A key is answered to its own caller only.</summary>
@@ -27,6 +27,12 @@ public sealed class WriteAnswer
     public bool LetGo { get; set; }
 
     /// <summary>
+    /// Which of its caller's answers this is, counted from 1, one more than the caller's newest before it. The
+    /// newest answers of a caller, and the newest of their traces, are those with the highest numbers. A mark has 0.
+    /// </summary>
+    public long Sequence { get; set; }
+
+    /// <summary>
     /// What the write made, changed and removed (<see cref="WriteEffects"/>), as JSON; null for an answer kept before
     /// effects were, which is no longer given.
     /// </summary>
@@ -36,11 +42,15 @@ public sealed class WriteAnswer
     public string Script { get; set; } = "";
 
     /// <summary>
-    /// A digest of the write's fields, as sent. Empty for an answer kept before digests were, which is given to any
-    /// request with its key.
+    /// A digest of the write's fields, as sent. Empty for an answer kept before digests were, whose request is not
+    /// known: its key is told as let go, whatever request it comes with.
     /// </summary>
     public string Fingerprint { get; set; } = "";
 
+    /// <summary>
+    /// When the answer was kept, or let go, on the clock by which kept answers age (<see cref="Scripts.KeptAnswers"/>): it
+    /// runs on from the newest moment stored, only while the server does, whatever its system clock says.
+    /// </summary>
     public DateTime AnsweredAt { get; set; }
     public int Status { get; set; }
 

@@ -1027,6 +1027,9 @@ namespace Tarnvik.Server.Data.Migrations.Postgres
                         .IsRequired()
                         .HasColumnType("text");
 
+                    b.Property<long>("Sequence")
+                        .HasColumnType("bigint");
+
                     b.Property<string>("SignedInStamp")
                         .HasColumnType("text");
 
@@ -1037,7 +1040,7 @@ namespace Tarnvik.Server.Data.Migrations.Postgres
 
                     b.HasIndex("AnsweredAt");
 
-                    b.HasIndex("UserId", "Address", "LetGo", "AnsweredAt");
+                    b.HasIndex("UserId", "Address", "LetGo", "Sequence");
 
                     b.ToTable("WriteAnswers");
                 });

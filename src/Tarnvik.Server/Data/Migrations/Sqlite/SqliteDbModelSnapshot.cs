@@ -976,6 +976,9 @@ namespace Tarnvik.Server.Data.Migrations.Sqlite
                         .IsRequired()
                         .HasColumnType("TEXT");
 
+                    b.Property<long>("Sequence")
+                        .HasColumnType("INTEGER");
+
                     b.Property<string>("SignedInStamp")
                         .HasColumnType("TEXT");
 
@@ -986,7 +989,7 @@ namespace Tarnvik.Server.Data.Migrations.Sqlite
 
                     b.HasIndex("AnsweredAt");
 
-                    b.HasIndex("UserId", "Address", "LetGo", "AnsweredAt");
+                    b.HasIndex("UserId", "Address", "LetGo", "Sequence");
 
                     b.ToTable("WriteAnswers");
                 });
