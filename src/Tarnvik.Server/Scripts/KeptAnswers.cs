@@ -158,12 +158,12 @@ public sealed class KeptAnswers(TimeProvider clock)
     private static async Task LetGoBeyond(TarnvikDb db, int userId, string address, int count, DateTime now)
     {
         var answers = db.WriteAnswers.Where(answer => answer.UserId == userId && answer.Address == address);
-        var held = answers.Where(answer => !answer.LetGo);
+        var held = Flagged(answers, letGo: false);
         if (await Oldest(held, count) is not { } cut)
             return;
         await held.Where(answer => answer.AnsweredAt <= cut).ExecuteUpdateAsync(set => LetGo(set, now));
 
-        var traces = answers.Where(answer => answer.LetGo);
+        var traces = Flagged(answers, letGo: true);
         if (await Oldest(traces, TracesPerOwner) is not { } traceCut)
             return;
         await traces.Where(answer => answer.AnsweredAt <= traceCut || answer.Key == "").ExecuteDeleteAsync();
@@ -177,6 +177,14 @@ public sealed class KeptAnswers(TimeProvider clock)
             }
         );
     }
+
+    /// <summary>
+    /// The caller's rows that have been let go, or those that have not. The flag is compared with a value so that the
+    /// database finds them through the index on caller, flag and moment, already in order: a test of the flag alone
+    /// makes it read and sort every row of the caller on each write.
+    /// </summary>
+    private static IQueryable<WriteAnswer> Flagged(IQueryable<WriteAnswer> rows, bool letGo) =>
+        rows.Where(answer => answer.LetGo == letGo);
 
     /// <summary>The moment of the oldest of the newest <paramref name="count"/> + 1 rows, or null when there are fewer.</summary>
     private static Task<DateTime?> Oldest(IQueryable<WriteAnswer> rows, int count) =>

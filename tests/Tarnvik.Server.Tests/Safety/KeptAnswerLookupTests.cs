@@ -1,0 +1,118 @@
+using System.Collections.Concurrent;
+using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using Tarnvik.Server.Data;
+using Tarnvik.Server.Demo;
+using Tarnvik.Server.Scripts;
+
+namespace Tarnvik.Server.Tests.Safety;
+
+/// <summary>
+/// Every write with a key looks up and lets go of its caller's kept answers while all other writes wait for it, so
+/// none of that may grow with what the caller has kept.
+/// </summary>
+public sealed class KeptAnswerLookupTests
+{
+    [Fact]
+    public async Task A_write_with_a_key_reaches_its_callers_kept_answers_through_an_index_and_sorts_none()
+    {
+        var commands = new Commands();
+        await using var server = await TestServer.WithDemo(services =>
+            services.AddLogging(log =>
+                log.AddFilter<Commands>(Commands.Category, LogLevel.Information).AddProvider(commands)
+            )
+        );
+        Assert.SkipWhen(server.Settings.Database is not null, "The plans asked for are SQLite's.");
+        var admin = await server.LogIn(DemoData.Admin);
+        // As many held as are kept, and some let go, so that the write lets go of the oldest and looks at the traces.
+        var now = server.Clock.GetUtcNow().UtcDateTime;
+        await server.Arrange(db =>
+        {
+            db.WriteAnswers.AddRange(
+                Enumerable
+                    .Range(0, KeptAnswers.KeptPerOwner + 20)
+                    .Select(number => new WriteAnswer
+                    {
+                        UserId = admin.UserId,
+                        Key = $"{number:X32}",
+                        LetGo = number < 20,
+                        Script = Constants.UPSERT_CLUB,
+                        Fingerprint = "-",
+                        AnsweredAt = now.AddSeconds(number - 2000),
+                    })
+            );
+            return Task.CompletedTask;
+        });
+
+        commands.Listening = true;
+        var answer = await admin.Post(
+            Constants.UPSERT_CLUB,
+            new
+            {
+                id = 0,
+                name = "NK Brzi",
+                logo = "",
+                companyid = admin.CompanyId,
+            },
+            Convert.ToHexString(Guid.NewGuid().ToByteArray())
+        );
+        commands.Listening = false;
+        Assert.True(answer.IsSuccess, answer.ToString());
+
+        await using var connection = new SqliteConnection(Database.SqliteConnectionString(server.Settings.DataFolder));
+        await connection.OpenAsync();
+        var lookups = commands.Texts.Where(text => text.Contains("\"WriteAnswers\"") && !text.StartsWith("INSERT"));
+        Assert.NotEmpty(lookups);
+        foreach (var text in lookups)
+        {
+            await using var explain = connection.CreateCommand();
+            explain.CommandText = $"EXPLAIN QUERY PLAN {text}";
+            var plan = new List<string>();
+            await using (var reader = await explain.ExecuteReaderAsync())
+                while (await reader.ReadAsync())
+                    plan.Add(reader.GetString(3));
+            Assert.False(
+                plan.Any(step => step.StartsWith("SCAN") || step.Contains("TEMP B-TREE")),
+                $"{text}\n{string.Join('\n', plan)}"
+            );
+        }
+    }
+
+    /// <summary>The text of each command that the database is sent while listening.</summary>
+    private sealed class Commands : ILoggerProvider, ILogger
+    {
+        public const string Category = "Microsoft.EntityFrameworkCore.Database.Command";
+
+        public volatile bool Listening;
+
+        public ConcurrentQueue<string> Texts { get; } = new();
+
+        public ILogger CreateLogger(string categoryName) => categoryName == Category ? this : NullLogger;
+
+        public IDisposable? BeginScope<TState>(TState state)
+            where TState : notnull => null;
+
+        public bool IsEnabled(LogLevel logLevel) => true;
+
+        public void Log<TState>(
+            LogLevel logLevel,
+            EventId eventId,
+            TState state,
+            Exception? exception,
+            Func<TState, Exception?, string> formatter
+        )
+        {
+            if (
+                Listening
+                && state is IReadOnlyList<KeyValuePair<string, object?>> values
+                && values.FirstOrDefault(value => value.Key == "commandText").Value is string text
+            )
+                Texts.Enqueue(text.Trim());
+        }
+
+        public void Dispose() { }
+
+        private static readonly ILogger NullLogger = Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance;
+    }
+}
