@@ -1,7 +1,9 @@
 using System.Collections.Concurrent;
+using System.Data.Common;
 using Microsoft.Data.Sqlite;
+using Microsoft.EntityFrameworkCore;
+using Microsoft.EntityFrameworkCore.Diagnostics;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Logging;
 using Tarnvik.Server.Data;
 using Tarnvik.Server.Demo;
 using Tarnvik.Server.Scripts;
@@ -19,9 +21,7 @@ public sealed class KeptAnswerLookupTests
     {
         var commands = new Commands();
         await using var server = await TestServer.WithDemo(services =>
-            services.AddLogging(log =>
-                log.AddFilter<Commands>(Commands.Category, LogLevel.Information).AddProvider(commands)
-            )
+            services.ConfigureDbContext<SqliteDb>(options => options.AddInterceptors(commands))
         );
         Assert.SkipWhen(server.Settings.Database is not null, "The plans asked for are SQLite's.");
         var admin = await server.LogIn(DemoData.Admin);
@@ -80,39 +80,17 @@ public sealed class KeptAnswerLookupTests
     }
 
     /// <summary>The text of each command that the database is sent while listening.</summary>
-    private sealed class Commands : ILoggerProvider, ILogger
+    private sealed class Commands : DbCommandInterceptor
     {
-        public const string Category = "Microsoft.EntityFrameworkCore.Database.Command";
-
         public volatile bool Listening;
 
         public ConcurrentQueue<string> Texts { get; } = new();
 
-        public ILogger CreateLogger(string categoryName) => categoryName == Category ? this : NullLogger;
-
-        public IDisposable? BeginScope<TState>(TState state)
-            where TState : notnull => null;
-
-        public bool IsEnabled(LogLevel logLevel) => true;
-
-        public void Log<TState>(
-            LogLevel logLevel,
-            EventId eventId,
-            TState state,
-            Exception? exception,
-            Func<TState, Exception?, string> formatter
-        )
+        public override DbCommand CommandInitialized(CommandEndEventData eventData, DbCommand result)
         {
-            if (
-                Listening
-                && state is IReadOnlyList<KeyValuePair<string, object?>> values
-                && values.FirstOrDefault(value => value.Key == "commandText").Value is string text
-            )
-                Texts.Enqueue(text.Trim());
+            if (Listening)
+                Texts.Enqueue(result.CommandText.Trim());
+            return result;
         }
-
-        public void Dispose() { }
-
-        private static readonly ILogger NullLogger = Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance;
     }
 }
