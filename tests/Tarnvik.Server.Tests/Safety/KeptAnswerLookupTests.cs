@@ -12,7 +12,7 @@ namespace Tarnvik.Server.Tests.Safety;
 
 /// <summary>
 /// Every write with a key looks up and lets go of its caller's kept answers while all other writes wait for it, so
-/// none of that may grow with what the caller has kept.
+/// each of those commands has to find its rows through an index, not read and sort all that the caller has kept.
 /// </summary>
 public sealed class KeptAnswerLookupTests
 {
@@ -62,7 +62,7 @@ public sealed class KeptAnswerLookupTests
 
         await using var connection = new SqliteConnection(Database.SqliteConnectionString(server.Settings.DataFolder));
         await connection.OpenAsync();
-        var lookups = commands.Texts.Where(text => text.Contains("\"WriteAnswers\"") && !text.StartsWith("INSERT"));
+        var lookups = commands.Texts.Where(text => text.Contains("\"WriteAnswers\"") && !text.StartsWith("INSERT", StringComparison.Ordinal));
         Assert.NotEmpty(lookups);
         foreach (var text in lookups)
         {
@@ -73,7 +73,7 @@ public sealed class KeptAnswerLookupTests
                 while (await reader.ReadAsync())
                     plan.Add(reader.GetString(3));
             Assert.False(
-                plan.Any(step => step.StartsWith("SCAN") || step.Contains("TEMP B-TREE")),
+                plan.Any(step => step.StartsWith("SCAN", StringComparison.Ordinal) || step.Contains("TEMP B-TREE")),
                 $"{text}\n{string.Join('\n', plan)}"
             );
         }
