@@ -134,8 +134,8 @@ public sealed class KeptAnswers(TimeProvider clock)
         if (known)
             await answers.Where(kept => kept.Key == key).ExecuteDeleteAsync();
         // Answers are let go oldest first, so the newest number is an answer's, unless all have been let go.
-        var newest = await NewestNumber(answers.Where(kept => !kept.LetGo))
-            ?? await NewestNumber(answers.Where(kept => kept.LetGo))
+        var newest = await NewestNumber(Flagged(answers, letGo: false))
+            ?? await NewestNumber(Flagged(answers, letGo: true))
             ?? 0;
         var kept = new WriteAnswer
         {
@@ -160,6 +160,14 @@ public sealed class KeptAnswers(TimeProvider clock)
         return new Given(kept, Repeated: false);
     }
 
+    /// <summary>
+    /// The caller's rows that have been let go, or those that have not. The flag is compared with a value so that the
+    /// database finds them through the index on caller, flag and number, already in order: a test of the flag alone
+    /// makes it read and sort every row of the caller.
+    /// </summary>
+    private static IQueryable<WriteAnswer> Flagged(IQueryable<WriteAnswer> rows, bool letGo) =>
+        rows.Where(answer => answer.LetGo == letGo);
+
     /// <summary>The highest number of the rows, through the index on caller and number; null when there are none.</summary>
     private static Task<long?> NewestNumber(IQueryable<WriteAnswer> rows) =>
         rows.OrderByDescending(row => row.Sequence).Select(row => (long?)row.Sequence).FirstOrDefaultAsync();
@@ -172,14 +180,14 @@ public sealed class KeptAnswers(TimeProvider clock)
     private static async Task LetGoBeyond(TarnvikDb db, IQueryable<WriteAnswer> answers, WriteAnswer newest)
     {
         var cut = newest.Sequence - KeptPerOwner;
-        await answers
-            .Where(answer => !answer.LetGo && answer.Sequence <= cut)
+        await Flagged(answers, letGo: false)
+            .Where(answer => answer.Sequence <= cut)
             .ExecuteUpdateAsync(set => LetGo(set, newest.AnsweredAt));
 
         var traceCut = cut - TracesPerOwner;
         if (
-            await answers
-                .Where(answer => answer.LetGo && answer.Sequence <= traceCut && answer.Key != "")
+            await Flagged(answers, letGo: true)
+                .Where(answer => answer.Sequence <= traceCut && answer.Key != "")
                 .ExecuteDeleteAsync() == 0
         )
             return;
