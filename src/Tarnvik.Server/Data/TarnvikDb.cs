@@ -61,6 +61,23 @@ public abstract class TarnvikDb(DbContextOptions options) : DbContext(options)
         await rows.ExecuteDeleteAsync();
     }
 
+    /// <summary>
+    /// Ends the noting of the current write's effects, and gives what it did. What it made is stored first, since its
+    /// keys are known only then; changes and removals alone are noted as they stand, and stored with the rest of the
+    /// write, in one save.
+    /// </summary>
+    public async Task<WriteEffects> TakeEffects()
+    {
+        var effects = Effects ?? new();
+        ChangeTracker.DetectChanges();
+        if (ChangeTracker.Entries().Any(entry => entry.State == EntityState.Added))
+            await SaveChangesAsync();
+        else
+            effects.Note(ChangeTracker.Entries());
+        Effects = null;
+        return effects;
+    }
+
     private Action? NoteEffects()
     {
         if (Effects is not { } effects)

@@ -123,10 +123,7 @@ public sealed class KeptAnswers(TimeProvider clock)
             response.Body = body;
         }
 
-        // What the write did is stored first, so that what it made has its keys.
-        await db.SaveChangesAsync();
-        var effects = (db.Effects ?? new()).ToJson();
-        db.Effects = null;
+        var effects = (await db.TakeEffects()).ToJson();
 
         var now = await Now(db);
         var (userId, address) = OwnerOf(context);
@@ -184,9 +181,11 @@ public sealed class KeptAnswers(TimeProvider clock)
             .Where(answer => answer.Sequence <= cut)
             .ExecuteUpdateAsync(set => LetGo(set, newest.AnsweredAt));
 
+        // Only a caller with more answers than are kept and traced has traces to let go; a mark has no number.
         var traceCut = cut - TracesPerOwner;
         if (
-            await Flagged(answers, letGo: true)
+            traceCut < 1
+            || await Flagged(answers, letGo: true)
                 .Where(answer => answer.Sequence <= traceCut && answer.Key != "")
                 .ExecuteDeleteAsync() == 0
         )
