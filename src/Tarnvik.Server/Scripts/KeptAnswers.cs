@@ -176,7 +176,10 @@ public sealed class KeptAnswers(TimeProvider clock)
     /// </summary>
     private static async Task LetGoBeyond(TarnvikDb db, IQueryable<WriteAnswer> answers, WriteAnswer newest)
     {
+        // Answers are numbered from 1: a caller with no more than are kept has none to let go, nor traces.
         var cut = newest.Sequence - KeptPerOwner;
+        if (cut < 1)
+            return;
         await Flagged(answers, letGo: false)
             .Where(answer => answer.Sequence <= cut)
             .ExecuteUpdateAsync(set => LetGo(set, newest.AnsweredAt));
