@@ -69,11 +69,12 @@ public abstract class TarnvikDb(DbContextOptions options) : DbContext(options)
     public async Task<WriteEffects> TakeEffects()
     {
         var effects = Effects ?? new();
-        ChangeTracker.DetectChanges();
-        if (ChangeTracker.Entries().Any(entry => entry.State == EntityState.Added))
+        // Listing the entries detects the changes, once.
+        var entries = ChangeTracker.Entries().ToList();
+        if (entries.Exists(entry => entry.State == EntityState.Added))
             await SaveChangesAsync();
         else
-            effects.Note(ChangeTracker.Entries());
+            effects.Note(entries);
         Effects = null;
         return effects;
     }
